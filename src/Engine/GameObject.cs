@@ -19,8 +19,9 @@ public sealed class GameObject
     {
     }
 
-    internal GameObject(string name, Scene scene)
+    internal GameObject(string name, Scene scene, bool suspended = false)
     {
+        LifecycleSuspended = suspended;
         _name = name;
         Id = Interlocked.Increment(ref _nextId);
         Transform = new Transform(this);
@@ -300,6 +301,14 @@ public sealed class GameObject
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Runtime.Current.Scenes.FindComponent<T>(includeInactive);
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class => Runtime.Current.Scenes.FindComponents<T>(includeInactive);
+
+    /// <summary>Makes a live copy of a template under <paramref name="parent"/> (or at the scene's root).</summary>
+    public static GameObject Instantiate(Templates.ObjectTemplate template, Transform? parent = null) =>
+        Runtime.Current.Factory.Instantiate(template, parent);
+
+    /// <summary>Makes a live copy of a template at a world pose.</summary>
+    public static GameObject Instantiate(Templates.ObjectTemplate template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Runtime.Current.Factory.Instantiate(template, position, rotation, parent);
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
     public static void KeepAcrossLoads(GameObject obj) => Runtime.Current.Scenes.KeepAcrossLoads(obj);

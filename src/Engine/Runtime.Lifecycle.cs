@@ -4,20 +4,24 @@ public sealed partial class Runtime
 {
     private readonly List<GameObject> _activationScratch = new();
 
-    /// <summary>Creates and enables the components of a freshly built, suspended tree: all created, then all enabled.</summary>
-    internal void ActivateBuiltTree(GameObject root)
+    /// <summary>
+    /// Creates and enables the components of freshly built, suspended trees (an instance, or a whole scene):
+    /// every component of all of them is created before any is enabled.
+    /// </summary>
+    internal void ActivateBuiltTrees(List<GameObject> roots)
     {
-        ReleaseSuspension(root);
-        bool parentActive = root.Transform.Parent == null || root.Transform.Parent.GameObject.ActiveInHierarchy;
-        if (root.ActiveSelf && parentActive)
+        var changed = new List<GameObject>();
+        foreach (GameObject root in roots)
         {
-            root.SetActiveInHierarchy(false);
-            ApplyActivation(root, true);
-        }
-        else
-        {
+            ReleaseSuspension(root);
             MarkInactive(root);
+            bool parentActive = root.Transform.Parent == null || root.Transform.Parent.GameObject.ActiveInHierarchy;
+            if (root.ActiveSelf && parentActive)
+            {
+                CollectChanged(root, true, changed);
+            }
         }
+        ActivateCollected(changed);
     }
 
     private static void ReleaseSuspension(GameObject obj)
@@ -51,31 +55,7 @@ public sealed partial class Runtime
         {
             if (active)
             {
-                for (int i = 0; i < changed.Count; i++)
-                {
-                    changed[i].SetActiveInHierarchy(true);
-                }
-                // Every component of the subtree is created before any is enabled.
-                for (int i = 0; i < changed.Count; i++)
-                {
-                    List<Component> components = changed[i].ComponentList;
-                    for (int j = 0; j < components.Count; j++)
-                    {
-                        CreateIfNeeded(components[j]);
-                    }
-                }
-                for (int i = 0; i < changed.Count; i++)
-                {
-                    List<Component> components = changed[i].ComponentList;
-                    for (int j = 0; j < components.Count; j++)
-                    {
-                        Component c = components[j];
-                        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
-                        {
-                            EnableComponent(c);
-                        }
-                    }
-                }
+                ActivateCollected(changed);
             }
             else
             {
@@ -98,6 +78,35 @@ public sealed partial class Runtime
         finally
         {
             changed.Clear();
+        }
+    }
+
+    private void ActivateCollected(List<GameObject> changed)
+    {
+        for (int i = 0; i < changed.Count; i++)
+        {
+            changed[i].SetActiveInHierarchy(true);
+        }
+        // Every component of the subtree is created before any is enabled.
+        for (int i = 0; i < changed.Count; i++)
+        {
+            List<Component> components = changed[i].ComponentList;
+            for (int j = 0; j < components.Count; j++)
+            {
+                CreateIfNeeded(components[j]);
+            }
+        }
+        for (int i = 0; i < changed.Count; i++)
+        {
+            List<Component> components = changed[i].ComponentList;
+            for (int j = 0; j < components.Count; j++)
+            {
+                Component c = components[j];
+                if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+                {
+                    EnableComponent(c);
+                }
+            }
         }
     }
 

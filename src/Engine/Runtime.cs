@@ -1,3 +1,4 @@
+using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Routines;
 using Skarnway.Engine.Scenes;
 using Skarnway.Engine.Services;
@@ -53,9 +54,23 @@ public sealed partial class Runtime
 
     public GameRandom Random { get; }
 
+    /// <summary>The renderers, cameras and lights that are on now.</summary>
+    public RenderWorld Render { get; } = new();
+
     public IClock Clock { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>Makes live objects from templates; set by the host once the libraries are loaded.</summary>
+    public Templates.TemplateFactory Factory
+    {
+        get => _factory ?? throw new InvalidOperationException("No template factory is set on the runtime.");
+        set => _factory = value;
+    }
+
+    private Templates.TemplateFactory? _factory;
+
+    public bool HasFactory => _factory != null;
 
     public ErrorPolicy ErrorPolicy { get; set; } = ErrorPolicy.Rethrow;
 

@@ -1,0 +1,8 @@
+namespace Skarnway.Engine.Rendering;
+
+public enum LightKind
+{
+    Directional,
+    Point,
+    Spot,
+}

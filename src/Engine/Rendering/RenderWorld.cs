@@ -1,0 +1,64 @@
+namespace Skarnway.Engine.Rendering;
+
+/// <summary>The active renderers, cameras and lights of the runtime, kept as they enable and disable, for drawing.</summary>
+public sealed class RenderWorld
+{
+    private readonly List<Renderer> _renderers = new(2048);
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Light> _lights = new();
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    internal void Add(Renderer r)
+    {
+        r.RegistryIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= _renderers.Count || _renderers[i] != r)
+        {
+            return;
+        }
+        int last = _renderers.Count - 1;
+        _renderers[i] = _renderers[last];
+        _renderers[i].RegistryIndex = i;
+        _renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
+
+    internal void Add(Camera c)
+    {
+        _cameras.Add(c);
+        // Cameras draw in depth order.
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(Light l) => _lights.Add(l);
+
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    /// <summary>The main camera: the enabled camera tagged "MainCamera", else the first by depth.</summary>
+    public Camera? Main
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+            {
+                if (_cameras[i].GameObject.Tag == "MainCamera")
+                {
+                    return _cameras[i];
+                }
+            }
+            return _cameras.Count > 0 ? _cameras[0] : null;
+        }
+    }
+}

@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Skarnway.Engine.Rendering;
+
+namespace Skarnway.Engine.Templates;
+
+/// <summary>The shared materials by name, read from JSON, plus plain-colour materials made on demand and shared.</summary>
+public sealed class MaterialLibrary
+{
+    private static readonly HashSet<string> Keys = new() { "name", "color", "shader", "texture", "textureScale", "textureOffset", "emission", "floats", "vectors", "comment" };
+    private readonly Dictionary<string, Material> _materials = new();
+    private readonly Dictionary<(Color, Color, string?, string), Material> _plain = new();
+
+    public int Count => _materials.Count;
+
+    public void Add(Material material) => _materials[material.Name] = material;
+
+    public bool Contains(string name) => _materials.ContainsKey(name);
+
+    public Material Get(string name, string file = "?", string path = "$")
+    {
+        return _materials.TryGetValue(name, out Material? m) ? m : throw TemplateParser.Error(file, path, $"no material named '{name}'");
+    }
+
+    public bool TryGet(string name, out Material material) => _materials.TryGetValue(name, out material!);
+
+    /// <summary>A shared material of one colour (and optional emission, texture and shader), made once per combination.</summary>
+    public Material GetPlain(Color color, Color emission, string? texture, string shader)
+    {
+        var key = (color, emission, texture, shader);
+        if (!_plain.TryGetValue(key, out Material? m))
+        {
+            m = new Material($"plain-{_plain.Count}") { Color = color, Emission = emission, Texture = texture, Shader = shader };
+            _plain[key] = m;
+        }
+        return m;
+    }
+
+    /// <summary>Reads {"materials": [...]} from a file.</summary>
+    public void LoadFile(string filePath)
+    {
+        string file = Path.GetFileName(filePath);
+        using JsonDocument doc = ParseFile(filePath);
+        if (!doc.RootElement.TryGetProperty("materials", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw TemplateParser.Error(file, "$.materials", "is required and must be an array");
+        }
+        int i = 0;
+        foreach (JsonElement e in list.EnumerateArray())
+        {
+            string path = $"$.materials[{i}]";
+            foreach (JsonProperty p in e.EnumerateObject())
+            {
+                if (!Keys.Contains(p.Name))
+                {
+                    throw TemplateParser.Error(file, $"{path}.{p.Name}", $"unknown key; expected one of {string.Join(", ", Keys)}");
+                }
+            }
+            string name = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : throw TemplateParser.Error(file, $"{path}.name", "is required");
+            var m = new Material(name);
+            if (e.TryGetProperty("color", out JsonElement c))
+            {
+                m.Color = ValueReader.ReadColor(c, file, $"{path}.color");
+            }
+            if (e.TryGetProperty("emission", out JsonElement em))
+            {
+                m.Emission = ValueReader.ReadColor(em, file, $"{path}.emission");
+            }
+            if (e.TryGetProperty("shader", out JsonElement s))
+            {
+                m.Shader = s.GetString() ?? m.Shader;
+            }
+            if (e.TryGetProperty("texture", out JsonElement t))
+            {
+                m.Texture = t.GetString();
+            }
+            if (e.TryGetProperty("textureScale", out JsonElement ts))
+            {
+                m.TextureScale = ValueReader.ReadVector2(ts, file, $"{path}.textureScale");
+            }
+            if (e.TryGetProperty("textureOffset", out JsonElement to))
+            {
+                m.TextureOffset = ValueReader.ReadVector2(to, file, $"{path}.textureOffset");
+            }
+            if (e.TryGetProperty("floats", out JsonElement fl))
+            {
+                foreach (JsonProperty p in fl.EnumerateObject())
+                {
+                    m.SetFloat(p.Name, ValueReader.Float(p.Value, file, $"{path}.floats.{p.Name}"));
+                }
+            }
+            if (e.TryGetProperty("vectors", out JsonElement vec))
+            {
+                foreach (JsonProperty p in vec.EnumerateObject())
+                {
+                    m.SetVector(p.Name, ValueReader.ReadVector4(p.Value, file, $"{path}.vectors.{p.Name}"));
+                }
+            }
+            if (_materials.ContainsKey(name))
+            {
+                throw TemplateParser.Error(file, $"{path}.name", $"material '{name}' is defined twice");
+            }
+            _materials[name] = m;
+            i++;
+        }
+    }
+
+    internal static JsonDocument ParseFile(string filePath)
+    {
+        string file = Path.GetFileName(filePath);
+        if (!File.Exists(filePath))
+        {
+            throw new TemplateException($"{file}: missing (looked for {filePath})");
+        }
+        try
+        {
+            return JsonDocument.Parse(File.ReadAllText(filePath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new TemplateException($"{file}: line {e.LineNumber + 1}: not valid JSON: {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Text.Json;
+
+namespace Skarnway.Engine.Templates;
+
+/// <summary>Every object template by name, read once from the JSON files of a folder.</summary>
+public sealed class TemplateLibrary
+{
+    private readonly Dictionary<string, ObjectTemplate> _templates = new();
+
+    public int Count => _templates.Count;
+
+    public IEnumerable<string> Names => _templates.Keys;
+
+    public void Add(ObjectTemplate template)
+    {
+        if (_templates.TryGetValue(template.Name, out ObjectTemplate? existing))
+        {
+            throw new TemplateException($"{template.Source}: template '{template.Name}' is already defined at {existing.Source}");
+        }
+        _templates[template.Name] = template;
+    }
+
+    public bool Contains(string name) => _templates.ContainsKey(name);
+
+    public ObjectTemplate Get(string name, string file = "?", string path = "$") =>
+        _templates.TryGetValue(name, out ObjectTemplate? t) ? t : throw TemplateParser.Error(file, path, $"no template named '{name}'");
+
+    public bool TryGet(string name, out ObjectTemplate template) => _templates.TryGetValue(name, out template!);
+
+    /// <summary>Reads every *.json file below the folder; each holds one template or {"templates": [...]}.</summary>
+    public void LoadFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            throw new TemplateException($"template folder missing: {folder}");
+        }
+        string[] files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string f in files)
+        {
+            LoadFile(f);
+        }
+    }
+
+    public void LoadFile(string filePath)
+    {
+        string file = Path.GetFileName(filePath);
+        using JsonDocument doc = MaterialLibrary.ParseFile(filePath);
+        LoadJson(doc.RootElement, file);
+    }
+
+    /// <summary>Reads templates from JSON text (tests and generated data).</summary>
+    public void LoadText(string json, string file = "inline.json")
+    {
+        using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        LoadJson(doc.RootElement, file);
+    }
+
+    private void LoadJson(JsonElement root, string file)
+    {
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("templates", out JsonElement list))
+        {
+            if (list.ValueKind != JsonValueKind.Array)
+            {
+                throw TemplateParser.Error(file, "$.templates", "must be an array");
+            }
+            int i = 0;
+            foreach (JsonElement node in list.EnumerateArray())
+            {
+                Add(TemplateParser.ParseNode(node, file, $"$.templates[{i}]"));
+                i++;
+            }
+            return;
+        }
+        Add(TemplateParser.ParseNode(root, file, "$"));
+    }
+
+    /// <summary>Checks that every base template and component type named anywhere exists.</summary>
+    public void Validate()
+    {
+        foreach (ObjectTemplate t in _templates.Values)
+        {
+            ValidateNode(t, new HashSet<string>());
+        }
+    }
+
+    private void ValidateNode(ObjectTemplate t, HashSet<string> chain)
+    {
+        if (t.BaseTemplate != null)
+        {
+            if (!chain.Add(t.BaseTemplate))
+            {
+                throw new TemplateException($"{t.Source}: template '{t.BaseTemplate}' includes itself");
+            }
+            ValidateNode(Get(t.BaseTemplate, t.Source, "template"), chain);
+            chain.Remove(t.BaseTemplate);
+        }
+        foreach (ComponentTemplate c in t.Components)
+        {
+            ComponentTypes.Resolve(c.TypeName, c.Source, "type");
+        }
+        foreach (ObjectTemplate child in t.Children)
+        {
+            ValidateNode(child, chain);
+        }
+    }
+}
