@@ -1,0 +1,23 @@
+using Skarnway.Engine.Diagnostics;
+
+namespace Skarnway.Engine.Tests.Core;
+
+public class AllocationTests
+{
+    [Fact]
+    public void The_frame_step_allocates_nothing_in_steady_play()
+    {
+        var scene = new StressScene(objects: 2000, routines: 500, spawnsPerFrame: 200);
+        for (int i = 0; i < 120; i++)
+        {
+            scene.Step();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            scene.Step();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
