@@ -1,0 +1,106 @@
+using Skarnway.Engine.Services;
+using Skarnway.Engine.Tests.Data;
+
+namespace Skarnway.Engine.Tests.Services;
+
+public sealed class LogSinkTests : IDisposable
+{
+    private static readonly long Dec27 = new DateTime(2026, 12, 27, 11, 0, 0, DateTimeKind.Utc).Ticks;
+
+    private readonly TempDataFolder _folder = new();
+    private readonly FakeClock _clock = new(Dec27, localOffsetTicks: TimeSpan.FromHours(1).Ticks);
+
+    public void Dispose() => _folder.Dispose();
+
+    private string LogPath => _folder.File(FileLogSink.FileName);
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    [Fact]
+    public void EachCallIsOneLineWithTheClocksUtcTimeAndLevelFlushedAtOnce()
+    {
+        using var sink = new FileLogSink(_folder.Path, _clock);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info("AAA GameController - StartPlaying");
+            _clock.Advance(TimeSpan.FromSeconds(61.5));
+            Log.Warning("two\nlines\r\nin one");
+            Log.Error("broken");
+
+            // Read while the sink is still open: each line is on disk already.
+            Assert.Equal(
+                "2026-12-27T11:00:00Z INFO AAA GameController - StartPlaying\n"
+                + "2026-12-27T11:01:01Z WARNING two\\nlines\\nin one\n"
+                + "2026-12-27T11:01:01Z ERROR broken\n",
+                ReadShared(LogPath));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
+    public void ANewSinkAppendsToTheExistingLog()
+    {
+        using (var first = new FileLogSink(_folder.Path, _clock))
+        {
+            first.Write(LogLevel.Info, "first run");
+        }
+        using (var second = new FileLogSink(_folder.Path, _clock))
+        {
+            second.Write(LogLevel.Info, "second run");
+        }
+
+        Assert.Equal(
+            "2026-12-27T11:00:00Z INFO first run\n2026-12-27T11:00:00Z INFO second run\n",
+            File.ReadAllText(LogPath));
+    }
+
+    [Theory]
+    [InlineData(FileLogSink.RotateBytes, false)]
+    [InlineData(FileLogSink.RotateBytes + 1, true)]
+    public void ALogPastTheLimitAtStartUpBecomesTheOldLog(long size, bool rotated)
+    {
+        File.WriteAllText(LogPath + ".1", "an older log");
+        File.WriteAllBytes(LogPath, new byte[size]);
+
+        using (var sink = new FileLogSink(_folder.Path, _clock))
+        {
+            sink.Write(LogLevel.Info, "fresh");
+        }
+
+        const string Fresh = "2026-12-27T11:00:00Z INFO fresh\n";
+        if (rotated)
+        {
+            Assert.Equal(size, new FileInfo(LogPath + ".1").Length);
+            Assert.Equal(Fresh, File.ReadAllText(LogPath));
+        }
+        else
+        {
+            Assert.Equal("an older log", File.ReadAllText(LogPath + ".1"));
+            Assert.Equal(size + Fresh.Length, new FileInfo(LogPath).Length);
+        }
+    }
+
+    [Fact]
+    public void TheConsoleSinkSendsInfoToOutputAndProblemsToError()
+    {
+        var output = new StringWriter { NewLine = "\n" };
+        var error = new StringWriter { NewLine = "\n" };
+        var sink = new ConsoleLogSink(output, error);
+
+        sink.Write(LogLevel.Info, "hello");
+        sink.Write(LogLevel.Warning, "careful");
+        sink.Write(LogLevel.Error, "broken");
+
+        Assert.Equal("INFO hello\n", output.ToString());
+        Assert.Equal("WARNING careful\nERROR broken\n", error.ToString());
+    }
+}
