@@ -9,24 +9,7 @@ namespace Skarnway.App;
 /// <summary>Reads the command line and runs the game in a window (Raylib) or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        if (!LaunchOptions.TryParse(args, out LaunchOptions options, out string error))
-        {
-            Console.Error.WriteLine("skarnway: " + error);
-            Console.Error.Write(LaunchOptions.Usage);
-            return 2;
-        }
-        if (options.Help)
-        {
-            Console.Out.Write(LaunchOptions.Usage);
-            return 0;
-        }
-        LaunchOptions.Current = options;
-        return options.Headless
-            ? HeadlessHost.RunFromOptions(options, Console.Out, Console.Error)
-            : RunWindow(options);
-    }
+    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error, RunWindow);
 
     private static int RunWindow(LaunchOptions options)
     {

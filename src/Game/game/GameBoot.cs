@@ -18,9 +18,41 @@ public static class GameBoot
     {
         TemplateFactory factory = LoadData(assetsFolder);
         runtime.Factory = factory;
-        runtime.Scenes.Source = new TemplateSceneSource(Path.Combine(assetsFolder ?? DefaultAssetsFolder, "Scenes"), factory);
+        var scenes = new TemplateSceneSource(Path.Combine(assetsFolder ?? DefaultAssetsFolder, "Scenes"), factory);
+        CheckByBuilding(factory, scenes);
+        runtime.Scenes.Source = scenes;
         runtime.Scenes.LoadSceneNow(0);
         return factory;
+    }
+
+    /// <summary>
+    /// Builds every template and every scene's objects once, under an inactive holder so that no component is
+    /// created, enabled or started, then throws them away. Field values are only read when an object is built, so
+    /// this is what finds a bad field in a template or scene that start-up itself would not build yet.
+    /// </summary>
+    private static void CheckByBuilding(TemplateFactory factory, TemplateSceneSource scenes)
+    {
+        var holder = new GameObject("DataCheck");
+        holder.SetActive(false);
+        try
+        {
+            foreach (string name in factory.Templates.Names)
+            {
+                factory.Instantiate(name, holder.Transform);
+            }
+            for (int i = 0; i < scenes.BuildList.Count; i++)
+            {
+                IReadOnlyList<ObjectTemplate> nodes = scenes.GetSceneNodes(scenes.BuildList[i]);
+                for (int j = 0; j < nodes.Count; j++)
+                {
+                    factory.Instantiate(nodes[j], holder.Transform);
+                }
+            }
+        }
+        finally
+        {
+            GameObject.DestroyImmediate(holder);
+        }
     }
 
     /// <summary>Reads and validates the materials and templates, without touching any runtime.</summary>

@@ -94,8 +94,9 @@ public sealed class HeadlessHost
     /// <summary>
     /// The whole headless launch: boots the game with the options, runs, and writes the result line. Returns the
     /// exit code: 0, or 1 when the data would not load or a component failed during the run.
+    /// <paramref name="prepare"/> runs once the game is booted, before the first frame (tools and tests).
     /// </summary>
-    public static int RunFromOptions(LaunchOptions options, TextWriter output, TextWriter error, string? assetsFolder = null)
+    public static int RunFromOptions(LaunchOptions options, TextWriter output, TextWriter error, string? assetsFolder = null, Action<Runtime>? prepare = null)
     {
         var runtime = new Runtime { ErrorPolicy = ErrorPolicy.LogAndContinue };
         if (options.Seed.HasValue)
@@ -117,6 +118,7 @@ public sealed class HeadlessHost
             error.WriteLine("skarnway: " + e.Message);
             return 1;
         }
+        prepare?.Invoke(runtime);
         var host = new HeadlessHost(runtime);
         host.Run(options.HeadlessFrameCount);
         output.WriteLine(host.ResultLine());
