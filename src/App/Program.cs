@@ -1,10 +1,51 @@
+using Skarnway.Engine;
+using Skarnway.Engine.Raylib;
+using Skarnway.Engine.Services;
+using Skarnway.Engine.Templates;
+using Skarnway.Game;
+
 namespace Skarnway.App;
 
+/// <summary>Reads the command line and runs the game in a window (Raylib) or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error, RunWindow);
+
+    private static int RunWindow(LaunchOptions options)
     {
-        Console.WriteLine("Skarnway");
+        // Raylib cannot open a window without a display and takes the process down trying.
+        if (!RaylibHost.HasDisplay())
+        {
+            Console.Error.WriteLine("skarnway: " + RaylibHost.NoDisplayMessage);
+            return 1;
+        }
+        Log.AddSink(new ConsoleLogSink());
+        var runtime = new Runtime { ErrorPolicy = ErrorPolicy.LogAndContinue };
+        if (options.Seed.HasValue)
+        {
+            runtime.Random.LockSeed(options.Seed.Value);
+        }
+        try
+        {
+            GameBoot.Start(runtime);
+        }
+        catch (TemplateException e)
+        {
+            Console.Error.WriteLine("skarnway: " + e.Message);
+            return 1;
+        }
+        var host = new RaylibHost(runtime, new RaylibHostSettings
+        {
+            FrameLimit = options.Frames ?? 0,
+            SecondsLimit = options.Seconds ?? 0,
+            ScreenshotPath = options.Screenshot,
+        });
+        host.Run();
+        if (options.Screenshot != null && !host.ScreenshotSaved)
+        {
+            Console.Error.WriteLine("skarnway: the screenshot was not saved to " + options.Screenshot);
+            return 1;
+        }
         return 0;
     }
 }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using System.Reflection;
+using Raylib_cs;
+using Skarnway.Engine.Rendering;
+
+namespace Skarnway.Engine.Raylib;
+
+/// <summary>
+/// One variant (instanced or not) of the curved-world shader pair: the GLSL 330 program, its uniform locations, and
+/// the setters for the per-frame lighting and the per-material parameters ("_QOffset", "_Dist", "_Brightness"), which
+/// fall back to <see cref="ShaderGlobals"/> and then to neutral defaults.
+/// </summary>
+internal sealed class CurvedWorldShader
+{
+    private const float DefaultDist = 100f;
+
+    private readonly int _qOffset;
+    private readonly int _dist;
+    private readonly int _texTransform;
+    private readonly int _emission;
+    private readonly int _brightness;
+    private readonly int _unlit;
+    private readonly int _ambient;
+    private readonly int _sunDirection;
+    private readonly int _sunColor;
+    private readonly int _pointCount;
+    private readonly int _pointPosRange;
+    private readonly int _pointColor;
+    private readonly int _fogColor;
+    private readonly int _fogParams;
+    private Rendering.Material? _lastMaterial;
+    private int _lastVersion;
+
+    private CurvedWorldShader(Shader shader, bool instanced)
+    {
+        Shader = shader;
+        Instanced = instanced;
+        _qOffset = Raylib_cs.Raylib.GetShaderLocation(shader, "_QOffset");
+        _dist = Raylib_cs.Raylib.GetShaderLocation(shader, "_Dist");
+        _texTransform = Raylib_cs.Raylib.GetShaderLocation(shader, "texTransform");
+        _emission = Raylib_cs.Raylib.GetShaderLocation(shader, "emission");
+        _brightness = Raylib_cs.Raylib.GetShaderLocation(shader, "_Brightness");
+        _unlit = Raylib_cs.Raylib.GetShaderLocation(shader, "unlit");
+        _ambient = Raylib_cs.Raylib.GetShaderLocation(shader, "ambient");
+        _sunDirection = Raylib_cs.Raylib.GetShaderLocation(shader, "sunDirection");
+        _sunColor = Raylib_cs.Raylib.GetShaderLocation(shader, "sunColor");
+        _pointCount = Raylib_cs.Raylib.GetShaderLocation(shader, "pointCount");
+        _pointPosRange = Raylib_cs.Raylib.GetShaderLocation(shader, "pointPosRange");
+        _pointColor = Raylib_cs.Raylib.GetShaderLocation(shader, "pointColor");
+        _fogColor = Raylib_cs.Raylib.GetShaderLocation(shader, "fogColor");
+        _fogParams = Raylib_cs.Raylib.GetShaderLocation(shader, "fogParams");
+    }
+
+    public Shader Shader { get; }
+
+    public bool Instanced { get; }
+
+    /// <summary>Compiles a variant; needs a window (a GL context).</summary>
+    public static unsafe CurvedWorldShader Load(bool instanced)
+    {
+        string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
+        string vs = header + ReadSource("curved_world.vs");
+        string fs = "#version 330\n" + ReadSource("curved_world.fs");
+        Shader shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib_cs.Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The curved-world shader did not compile (see the GL log above).");
+        }
+        if (instanced)
+        {
+            // Raylib feeds the per-instance matrices to the attribute at the model-matrix slot.
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        return new CurvedWorldShader(shader, instanced);
+    }
+
+    private static string ReadSource(string name)
+    {
+        Assembly assembly = typeof(CurvedWorldShader).Assembly;
+        using Stream stream = assembly.GetManifestResourceStream("Skarnway.Shaders." + name)
+            ?? throw new InvalidOperationException($"Shader source {name} is not embedded in {assembly.GetName().Name}.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>Uploads this frame's lights and fog; also forgets the material cache, since globals may have moved.</summary>
+    public void SetFrame(FrameLighting lighting)
+    {
+        _lastMaterial = null;
+        Raylib_cs.Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _pointCount, lighting.PointCount, ShaderUniformDataType.Int);
+        Raylib_cs.Raylib.SetShaderValueV(Shader, _pointPosRange, lighting.PointPositionRange, ShaderUniformDataType.Vec4, FrameLighting.MaxPointLights);
+        Raylib_cs.Raylib.SetShaderValueV(Shader, _pointColor, lighting.PointColor, ShaderUniformDataType.Vec3, FrameLighting.MaxPointLights);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _fogParams, lighting.FogParams, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Uploads a material's own parameters, skipping the upload when the same material was the last one set.</summary>
+    public void SetMaterial(Rendering.Material material)
+    {
+        if (ReferenceEquals(material, _lastMaterial) && material.Version == _lastVersion)
+        {
+            return;
+        }
+        _lastMaterial = material;
+        _lastVersion = material.Version;
+        Vector4 qOffset = material.HasVector("_QOffset") ? material.GetVector("_QOffset") : ShaderGlobals.GetVector("_QOffset");
+        float dist = material.HasFloat("_Dist") ? material.GetFloat("_Dist") : ShaderGlobals.GetFloat("_Dist", DefaultDist);
+        if (MathF.Abs(dist) < 1e-3f)
+        {
+            dist = DefaultDist;
+        }
+        float brightness = material.HasFloat("_Brightness") ? material.GetFloat("_Brightness") : ShaderGlobals.GetFloat("_Brightness", 1f);
+        Vector2 scale = material.TextureScale;
+        Vector2 offset = material.TextureOffset;
+        var texTransform = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
+        Color e = material.Emission;
+        var emission = new Vector4(e.R, e.G, e.B, 1f);
+        float unlit = material.Shader == "CurvedWorld" ? 0f : 1f;
+        Raylib_cs.Raylib.SetShaderValue(Shader, _qOffset, qOffset, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _dist, dist, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _brightness, brightness, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _texTransform, texTransform, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _unlit, unlit, ShaderUniformDataType.Float);
+    }
+
+    public void Unload() => Raylib_cs.Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+using Raylib_cs;
+using Skarnway.Engine.Rendering;
+using Skarnway.Engine.Services;
+using RL = Raylib_cs.Raylib;
+
+namespace Skarnway.Engine.Raylib;
+
+/// <summary>
+/// The window: opens it, then each frame polls the window, steps the runtime by the frame's time and draws every
+/// camera (renderers, then the passes' world drawing), the passes' screen drawing, and the cameras that draw over
+/// the UI. Focus loss and minimising reach the game as the app going to the background; closing, as quitting.
+/// </summary>
+public sealed class RaylibHost
+{
+    /// <summary>What to tell someone who starts the window without a display.</summary>
+    public const string NoDisplayMessage = "no display: use --headless or xvfb-run";
+
+    private readonly Runtime _runtime;
+    private readonly List<IDrawPass> _passes = new();
+    private readonly DrawContext _context;
+    private WorldRenderer? _world;
+    private bool _focused;
+    private bool _background;
+
+    public RaylibHost(Runtime runtime, RaylibHostSettings? settings = null)
+    {
+        _runtime = runtime;
+        Settings = settings ?? new RaylibHostSettings();
+        _context = new DrawContext(runtime);
+    }
+
+    public RaylibHostSettings Settings { get; }
+
+    /// <summary>Frames stepped and drawn so far.</summary>
+    public long FramesRun { get; private set; }
+
+    /// <summary>Called each frame after the window's events are read and before the runtime steps (input goes here).</summary>
+    public event Action? BeforeStep;
+
+    /// <summary>True when the last frame was saved to <see cref="RaylibHostSettings.ScreenshotPath"/>.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Renderers drawn in the last frame, over every camera.</summary>
+    public int DrawnRenderers => _world?.DrawnRenderers ?? 0;
+
+    public int DrawCalls => _world?.DrawCalls ?? 0;
+
+    /// <summary>Adds something drawn each frame besides the renderers; passes draw in the order added.</summary>
+    public void AddPass(IDrawPass pass) => _passes.Add(pass);
+
+    public void RemovePass(IDrawPass pass) => _passes.Remove(pass);
+
+    /// <summary>
+    /// Whether a window can be opened here: Raylib crashes the process, beyond .NET's reach, when it is asked to
+    /// open one with no X or Wayland display.
+    /// </summary>
+    public static bool HasDisplay() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window and runs until it is closed or a limit of the settings is reached.</summary>
+    public void Run()
+    {
+        if (!HasDisplay())
+        {
+            throw new InvalidOperationException(NoDisplayMessage);
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = 0;
+        if (Settings.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+        if (Settings.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Settings.Width, Settings.Height, Settings.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3?).");
+        }
+        // Escape is the phone's back key, not a way out of the game.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(Settings.TargetFps);
+        RL.SetWindowMinSize(180, 320);
+        try
+        {
+            RaylibFonts.Load();
+            ProceduralTextures.LoadAll();
+            _world = new WorldRenderer();
+            _focused = RL.IsWindowFocused();
+            _background = !_focused || RL.IsWindowMinimized();
+            Loop();
+            _runtime.NotifyAppQuit();
+        }
+        finally
+        {
+            _world?.Unload();
+            _world = null;
+            ProceduralTextures.UnloadAll();
+            RaylibFonts.Unload();
+            RL.CloseWindow();
+        }
+    }
+
+    private void Loop()
+    {
+        while (!RL.WindowShouldClose())
+        {
+            WatchFocus();
+            Screen.Width = RL.GetScreenWidth();
+            Screen.Height = RL.GetScreenHeight();
+            BeforeStep?.Invoke();
+            _runtime.Step(RL.GetFrameTime());
+            FramesRun++;
+            bool last = (Settings.FrameLimit > 0 && FramesRun >= Settings.FrameLimit)
+                || (Settings.SecondsLimit > 0 && _runtime.Time.RealTime + 1e-6 >= Settings.SecondsLimit);
+            RL.BeginDrawing();
+            DrawFrame();
+            if (last && Settings.ScreenshotPath != null)
+            {
+                SaveScreenshot(Settings.ScreenshotPath);
+            }
+            RL.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
+    private void WatchFocus()
+    {
+        bool focused = RL.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _runtime.NotifyAppFocus(focused);
+        }
+        // On a phone, leaving the app and locking the screen look the same: both are "in the background".
+        bool background = !focused || RL.IsWindowMinimized();
+        if (background != _background)
+        {
+            _background = background;
+            _runtime.NotifyAppPause(background);
+        }
+    }
+
+    private void DrawFrame()
+    {
+        WorldRenderer world = _world!;
+        _context.Width = RL.GetScreenWidth();
+        _context.Height = RL.GetScreenHeight();
+        world.BeginFrame(_runtime);
+        IReadOnlyList<Rendering.Camera> cameras = _runtime.Render.Cameras;
+        bool cleared = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Rendering.Camera camera = cameras[i];
+            if (camera.DrawsOverUi)
+            {
+                continue;
+            }
+            if (cleared && camera.ClearDepthOnly)
+            {
+                GlDepth.Clear();
+            }
+            else
+            {
+                Clear(camera);
+                cleared = true;
+            }
+            DrawCamera(world, camera, overUi: false);
+        }
+        if (!cleared)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+        _context.Camera = null;
+        for (int i = 0; i < _passes.Count; i++)
+        {
+            _passes[i].DrawScreen(_context);
+        }
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].DrawsOverUi)
+            {
+                GlDepth.Clear();
+                DrawCamera(world, cameras[i], overUi: true);
+            }
+        }
+    }
+
+    /// <summary>Clears to the camera's background, or to a sky fading from its top colour into the fog at the horizon.</summary>
+    private void Clear(Rendering.Camera camera)
+    {
+        if (!camera.ClearToSky)
+        {
+            RL.ClearBackground(RaylibColors.ToRaylib(camera.BackgroundColor));
+            return;
+        }
+        Rendering.Material? sky = RenderSettings.Skybox;
+        Color top = sky?.Color ?? camera.BackgroundColor;
+        Color horizon = sky != null && sky.HasVector("_Horizon") ? ToColor(sky.GetVector("_Horizon"))
+            : RenderSettings.Fog ? RenderSettings.FogColor : top;
+        Raylib_cs.Color h = RaylibColors.ToRaylib(horizon);
+        RL.ClearBackground(h);
+        RL.DrawRectangleGradientV(0, 0, _context.Width, (int)(_context.Height * 0.55f), RaylibColors.ToRaylib(top), h);
+    }
+
+    private static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W <= 0f ? 1f : v.W);
+
+    private void DrawCamera(WorldRenderer world, Rendering.Camera camera, bool overUi)
+    {
+        Transform t = camera.Transform;
+        Vector3 position = RaylibSpace.ToRaylib(t.Position);
+        var raylibCamera = new Camera3D
+        {
+            Position = position,
+            Target = position + RaylibSpace.ToRaylib(t.Forward),
+            Up = RaylibSpace.ToRaylib(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        _context.Camera = camera;
+        _context.RaylibCamera = raylibCamera;
+        RL.BeginMode3D(raylibCamera);
+        SetProjection(camera);
+        world.Draw(_runtime, camera);
+        for (int i = 0; i < _passes.Count; i++)
+        {
+            if (overUi)
+            {
+                _passes[i].DrawOverUi(_context);
+            }
+            else
+            {
+                _passes[i].DrawWorld(_context);
+            }
+        }
+        RL.EndMode3D();
+    }
+
+    /// <summary>Raylib's 3D mode uses fixed clip planes; replace its projection with the camera's own.</summary>
+    private void SetProjection(Rendering.Camera camera)
+    {
+        double aspect = _context.Height == 0 ? 1.0 : (double)_context.Width / _context.Height;
+        double near = Math.Max(0.01, camera.NearClip);
+        double far = Math.Max(near + 0.01, camera.FarClip);
+        double top = near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
+        double right = top * aspect;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // Read the frame back before the buffers swap; TakeScreenshot would drop the folder from the path.
+        Rlgl.DrawRenderBatchActive();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        Image image = RL.LoadImageFromScreen();
+        ScreenshotSaved = RL.ExportImage(image, path);
+        RL.UnloadImage(image);
+        if (ScreenshotSaved)
+        {
+            Log.Info("RaylibHost: saved the last frame to " + path);
+        }
+        else
+        {
+            Log.Error("RaylibHost: could not save the last frame to " + path);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Skarnway.Engine.Raylib;
+
+/// <summary>How the window opens and when the loop ends.</summary>
+public sealed class RaylibHostSettings
+{
+    /// <summary>Window width in pixels; the game is portrait, phone-shaped.</summary>
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+
+    public string Title { get; set; } = "Skarnway";
+
+    public int TargetFps { get; set; } = 60;
+
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Renders into a window that is never shown (still needs an X server).</summary>
+    public bool Hidden { get; set; }
+
+    /// <summary>Stop after this many frames; 0 for no limit.</summary>
+    public long FrameLimit { get; set; }
+
+    /// <summary>Stop once this many real seconds have been stepped; 0 for no limit.</summary>
+    public double SecondsLimit { get; set; }
+
+    /// <summary>Where to save the last frame as a PNG, or null.</summary>
+    public string? ScreenshotPath { get; set; }
+}

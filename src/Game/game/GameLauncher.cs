@@ -1,0 +1,28 @@
+namespace Skarnway.Game;
+
+/// <summary>
+/// The launch from the command line, window or not: parse (a bad command line prints the usage and gives exit
+/// code 2), help, headless run, or the window run the App supplies (the game itself knows nothing of Raylib).
+/// </summary>
+public static class GameLauncher
+{
+    /// <summary>Exit code for a command line that cannot be used.</summary>
+    public const int UsageExitCode = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<LaunchOptions, int> runWindow, string? assetsFolder = null)
+    {
+        if (!LaunchOptions.TryParse(args, out LaunchOptions options, out string message))
+        {
+            error.WriteLine("skarnway: " + message);
+            error.Write(LaunchOptions.Usage);
+            return UsageExitCode;
+        }
+        if (options.Help)
+        {
+            output.Write(LaunchOptions.Usage);
+            return 0;
+        }
+        LaunchOptions.Current = options;
+        return options.Headless ? HeadlessHost.RunFromOptions(options, output, error, assetsFolder) : runWindow(options);
+    }
+}

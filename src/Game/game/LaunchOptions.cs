@@ -1,0 +1,200 @@
+using System.Globalization;
+
+namespace Skarnway.Game;
+
+/// <summary>
+/// What the game was started with. <see cref="Parse"/> reads the command line strictly: an unknown flag, a missing
+/// value or a bad value is an error, and the App then prints <see cref="Usage"/> and exits with code 2.
+/// </summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Frames a headless run steps when neither --frames nor --seconds is given (10 s at 60 fps).</summary>
+    public const long DefaultHeadlessFrames = 600;
+
+    public const string Usage =
+        "Usage: skarnway [options]\n" +
+        "  --headless         run without a window, silently, exactly 1/60 s per frame; prints one result line\n" +
+        "  --frames N         stop after N frames\n" +
+        "  --seconds S        stop after S seconds\n" +
+        "  --seed N           fix the random seed, so runs repeat\n" +
+        "  --data-dir DIR     keep saves and logs in DIR\n" +
+        "  --screenshot FILE  save the last frame as a PNG (window only)\n" +
+        "  --play             start a run as soon as the game scene is ready\n" +
+        "  --input FILE       replay scripted input from FILE\n" +
+        "  --help             show this help\n";
+
+    /// <summary>The options of this launch, for the parts of the game that need them.</summary>
+    public static LaunchOptions Current { get; set; } = new();
+
+    public bool Headless { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public bool Play { get; private set; }
+
+    public long? Frames { get; private set; }
+
+    public double? Seconds { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public string? InputScript { get; private set; }
+
+    /// <summary>How many frames a headless run steps: the tighter of --frames and --seconds, else the default.</summary>
+    public long HeadlessFrameCount
+    {
+        get
+        {
+            long? fromSeconds = Seconds.HasValue ? (long)Math.Round(Seconds.Value * 60.0) : null;
+            if (Frames.HasValue && fromSeconds.HasValue)
+            {
+                return Math.Min(Frames.Value, fromSeconds.Value);
+            }
+            return Frames ?? fromSeconds ?? DefaultHeadlessFrames;
+        }
+    }
+
+    /// <summary>Reads the arguments; on failure <paramref name="error"/> says which flag is wrong and why.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = string.Empty;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            switch (flag)
+            {
+                case "--headless":
+                case "--help":
+                case "-h":
+                case "--play":
+                    if (inline != null)
+                    {
+                        error = $"{flag} takes no value";
+                        return false;
+                    }
+                    if (flag == "--headless")
+                    {
+                        options.Headless = true;
+                    }
+                    else if (flag == "--play")
+                    {
+                        options.Play = true;
+                    }
+                    else
+                    {
+                        options.Help = true;
+                    }
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, inline, flag, out string frames, out error))
+                    {
+                        return false;
+                    }
+                    if (!long.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out long n) || n <= 0)
+                    {
+                        error = $"--frames needs a whole number above 0, not '{frames}'";
+                        return false;
+                    }
+                    options.Frames = n;
+                    break;
+                case "--seconds":
+                    if (!TakeValue(args, ref i, inline, flag, out string seconds, out error))
+                    {
+                        return false;
+                    }
+                    if (!double.TryParse(seconds, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || double.IsInfinity(s))
+                    {
+                        error = $"--seconds needs a number of seconds above 0, not '{seconds}'";
+                        return false;
+                    }
+                    options.Seconds = s;
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, inline, flag, out string seed, out error))
+                    {
+                        return false;
+                    }
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int sv))
+                    {
+                        error = $"--seed needs a whole number, not '{seed}'";
+                        return false;
+                    }
+                    options.Seed = sv;
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, inline, flag, out string dir, out error))
+                    {
+                        return false;
+                    }
+                    options.DataDir = dir;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, inline, flag, out string shot, out error))
+                    {
+                        return false;
+                    }
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot saves a PNG: the file name must end in .png, not '{shot}'";
+                        return false;
+                    }
+                    options.Screenshot = shot;
+                    break;
+                case "--input":
+                    if (!TakeValue(args, ref i, inline, flag, out string input, out error))
+                    {
+                        return false;
+                    }
+                    options.InputScript = input;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+        }
+        if (options.Headless && options.Screenshot != null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string flag, out string value, out string error)
+    {
+        error = string.Empty;
+        if (inline != null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = string.Empty;
+            error = $"{flag} needs a value";
+            return false;
+        }
+        if (value.Length == 0)
+        {
+            error = $"{flag} needs a value";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,26 @@
+using Skarnway.Engine;
+using Skarnway.Engine.Scenes;
+
+namespace Skarnway.Game;
+
+/// <summary>Stands in for the loading screen: on its first frame it starts loading the next scene in the background.</summary>
+public sealed class SceneSwitcher : Component
+{
+    private bool _started;
+
+    /// <summary>The scene to load.</summary>
+    public string Target { get; set; } = "GamePlay";
+
+    /// <summary>The load in progress, once started.</summary>
+    public SceneLoadOperation? Operation { get; private set; }
+
+    protected override void OnFrame()
+    {
+        if (_started)
+        {
+            return;
+        }
+        _started = true;
+        Operation = Runtime.Current.Scenes.LoadSceneAsync(Target);
+    }
+}

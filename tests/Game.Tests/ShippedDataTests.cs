@@ -1,0 +1,134 @@
+using System.Text.Json;
+using Skarnway.Engine;
+using Skarnway.Engine.Raylib;
+using Skarnway.Engine.Rendering;
+using Skarnway.Engine.Templates;
+
+namespace Skarnway.Game.Tests;
+
+/// <summary>Every data file the game ships loads, validates and builds, and names only things that exist.</summary>
+public class ShippedDataTests
+{
+    private static string Assets => GameBoot.DefaultAssetsFolder;
+
+    [Fact]
+    public void Materials_and_templates_load_and_validate()
+    {
+        TemplateFactory factory = GameBoot.LoadData();
+        Assert.True(factory.Materials.Count > 0);
+        foreach (string name in new[] { "Floor", "BuildingLow", "BuildingMid", "BuildingTall", "BuildingTower", "BuildingWide" })
+        {
+            Assert.True(factory.Templates.Contains(name), $"template {name} is missing");
+        }
+    }
+
+    [Fact]
+    public void Every_template_instantiates_with_its_renderers()
+    {
+        var runtime = new Runtime();
+        TemplateFactory factory = GameBoot.LoadData();
+        runtime.Factory = factory;
+        foreach (string name in factory.Templates.Names)
+        {
+            GameObject obj = factory.Instantiate(name);
+            Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>());
+        }
+    }
+
+    [Theory]
+    [InlineData("Loading")]
+    [InlineData("GamePlay")]
+    public void Every_scene_loads(string scene)
+    {
+        var runtime = new Runtime();
+        GameBoot.Start(runtime);
+        runtime.Scenes.LoadSceneNow(scene);
+        Assert.Equal(scene, runtime.Scenes.ActiveScene.Name);
+        Assert.NotNull(Camera.Main);
+        runtime.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void Scene_list_starts_with_loading_then_game_play()
+    {
+        var runtime = new Runtime();
+        GameBoot.Start(runtime);
+        Assert.Equal(new[] { "Loading", "GamePlay" }, ((TemplateSceneSource)runtime.Scenes.Source!).BuildList);
+        Assert.Equal("Loading", runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Game_play_has_a_main_camera_a_sun_and_four_floors_of_road()
+    {
+        var runtime = new Runtime();
+        GameBoot.Start(runtime);
+        runtime.Scenes.LoadSceneNow("GamePlay");
+        Camera? main = Camera.Main;
+        Assert.NotNull(main);
+        Assert.Equal("MainCamera", main!.Tag);
+        // Behind the start of the road, above it, looking forward and a little down.
+        Assert.True(main.Transform.Position.Y > 1f);
+        Assert.True(main.Transform.Forward.Z > 0.9f);
+        Assert.True(main.Transform.Forward.Y < 0f);
+        Assert.Contains(runtime.Render.Lights, l => l.Kind == LightKind.Directional);
+        Renderer[] roads = GameObject.FindObjectsOfType<Renderer>();
+        Renderer[] floors = Array.FindAll(roads, r => r.GameObject.Name == "Road");
+        Assert.Equal(4, floors.Length);
+        Assert.All(floors, r =>
+        {
+            Assert.Equal(RenderShape.Plane, r.Shape);
+            Assert.Equal(6f, r.Size.X);
+            Assert.Equal(32f, r.Size.Z);
+            Assert.Equal("lanes", r.SharedMaterial.Texture);
+        });
+        // The floors join end to end.
+        float[] starts = Array.ConvertAll(floors, r => r.Transform.Position.Z - 16f);
+        Array.Sort(starts);
+        for (int i = 1; i < starts.Length; i++)
+        {
+            Assert.Equal(starts[i - 1] + 32f, starts[i], 3);
+        }
+    }
+
+    [Fact]
+    public void The_loading_scene_moves_on_to_game_play_by_itself()
+    {
+        var runtime = new Runtime();
+        GameBoot.Start(runtime);
+        for (int i = 0; i < 30 && runtime.Scenes.ActiveScene.Name != "GamePlay"; i++)
+        {
+            runtime.Step(1f / 60f);
+        }
+        Assert.Equal("GamePlay", runtime.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Every_texture_named_in_the_data_can_be_made()
+    {
+        var runtime = new Runtime();
+        GameBoot.Start(runtime);
+        var seen = new List<string>();
+        foreach (string sceneName in new[] { "Loading", "GamePlay" })
+        {
+            runtime.Scenes.LoadSceneNow(sceneName);
+            foreach (Renderer r in GameObject.FindObjectsOfType<Renderer>(includeInactive: true))
+            {
+                if (r.SharedMaterial.Texture is string t)
+                {
+                    seen.Add(t);
+                    Assert.True(ProceduralTextures.IsRegistered(t), $"'{r.GameObject.Name}' uses texture '{t}', which is not made anywhere");
+                }
+            }
+        }
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Assets, "materials.json")));
+        foreach (JsonElement m in doc.RootElement.GetProperty("materials").EnumerateArray())
+        {
+            if (m.TryGetProperty("texture", out JsonElement t))
+            {
+                Assert.True(ProceduralTextures.IsRegistered(t.GetString()!), $"material {m.GetProperty("name")} uses unknown texture {t}");
+            }
+        }
+        Assert.Contains("lanes", seen);
+        Assert.Contains("windows", seen);
+    }
+}
