@@ -27,6 +27,7 @@ public static class Program
         }
         try
         {
+            GameStorage.Open(runtime, options.DataDir);
             GameBoot.Start(runtime);
         }
         catch (TemplateException e)

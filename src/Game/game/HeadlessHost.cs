@@ -111,6 +111,7 @@ public sealed class HeadlessHost
         };
         try
         {
+            GameStorage.Open(runtime, options.DataDir);
             GameBoot.Start(runtime, assetsFolder);
         }
         catch (TemplateException e)
@@ -121,6 +122,7 @@ public sealed class HeadlessHost
         prepare?.Invoke(runtime);
         var host = new HeadlessHost(runtime);
         host.Run(options.HeadlessFrameCount);
+        runtime.NotifyAppQuit();
         output.WriteLine(host.ResultLine());
         return failures == 0 ? 0 : 1;
     }
