@@ -6,6 +6,15 @@ namespace Skarnway.Engine;
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>
+    /// Runs at the very start of each frame, once the clocks have advanced and before any component's start or
+    /// step, so devices (input) are read before anything looks at them. <paramref name="realDelta"/> is the
+    /// frame's unscaled length in seconds.
+    /// </summary>
+    void BeginFrame(float realDelta)
+    {
+    }
+
     /// <summary>Runs after the components' fixed steps, once per fixed step (not while the time scale is 0).</summary>
     void FixedStep(float fixedDelta)
     {

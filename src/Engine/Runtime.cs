@@ -17,9 +17,9 @@ public enum ErrorPolicy
 /// <summary>
 /// The engine's world: scenes, the frame loop, routines, time and the engine services. One runtime is current
 /// at a time and the static facades (<see cref="Time"/>, <see cref="GameObject.Find"/>, …) read it.
-/// A frame is: pending starts, fixed steps (each followed by the systems' fixed step and the fixed-step routines),
-/// frame steps, frame routines and delayed calls, the systems' frame step, after-frame steps, the systems'
-/// after-frame step, end-of-frame routines, then destroys and scene switches.
+/// A frame is: the systems' begin-frame (input is read), pending starts, fixed steps (each followed by the systems'
+/// fixed step and the fixed-step routines), frame steps, frame routines and delayed calls, the systems' frame step,
+/// after-frame steps, the systems' after-frame step, end-of-frame routines, then destroys and scene switches.
 /// </summary>
 public sealed partial class Runtime
 {
@@ -116,6 +116,11 @@ public sealed partial class Runtime
         Time.FrameDeltaTime = scaled;
         Time.RealTime += real;
         Time.GameTime += scaled;
+
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].BeginFrame(real);
+        }
 
         RunStarts();
 

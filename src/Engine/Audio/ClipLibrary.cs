@@ -1,0 +1,127 @@
+using System.Text.Json;
+using Skarnway.Engine.Templates;
+
+namespace Skarnway.Engine.Audio;
+
+/// <summary>
+/// Every sound clip by name, synthesised once when its recipe file is loaded. A recipe file holds one clip or
+/// <c>{"clips": [...]}</c>. Templates name clips (<c>"clip": "Jump"</c>) and find them in <see cref="Current"/>.
+/// </summary>
+public sealed class ClipLibrary
+{
+    private static ClipLibrary? _current;
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
+
+    /// <summary>The library that templates read clip names from; set with <see cref="MakeCurrent"/>.</summary>
+    public static ClipLibrary Current => _current ?? throw new InvalidOperationException("No clip library has been made current.");
+
+    public static bool HasCurrent => _current != null;
+
+    public int Count => _clips.Count;
+
+    public IEnumerable<string> Names => _clips.Keys;
+
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Adds a clip made elsewhere (tests, generated tones).</summary>
+    public void Add(AudioClip clip, string source = "code")
+    {
+        if (_sources.TryGetValue(clip.Name, out string? existing))
+        {
+            throw new TemplateException($"{source}: clip '{clip.Name}' is already defined at {existing}");
+        }
+        _clips[clip.Name] = clip;
+        _sources[clip.Name] = source;
+    }
+
+    public bool Contains(string name) => _clips.ContainsKey(name);
+
+    /// <summary>The clip of that exact (case-sensitive) name; a missing one is an error naming where it was asked for.</summary>
+    public AudioClip Get(string name, string file = "?", string path = "$") =>
+        _clips.TryGetValue(name, out AudioClip? clip) ? clip : throw TemplateParser.Error(file, path, $"no sound clip named '{name}'");
+
+    public bool TryGet(string name, out AudioClip clip) => _clips.TryGetValue(name, out clip!);
+
+    /// <summary>Reads every *.json file below the folder, in name order.</summary>
+    public void LoadFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            throw new TemplateException($"sound recipe folder missing: {folder}");
+        }
+        string[] files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string f in files)
+        {
+            LoadFile(f);
+        }
+    }
+
+    public void LoadFile(string filePath)
+    {
+        string file = Path.GetFileName(filePath);
+        if (!File.Exists(filePath))
+        {
+            throw new TemplateException($"{file}: missing (looked for {filePath})");
+        }
+        LoadText(File.ReadAllText(filePath), file);
+    }
+
+    /// <summary>Reads recipes from JSON text; <paramref name="file"/> names it in messages.</summary>
+    public void LoadText(string json, string file = "inline.json")
+    {
+        using JsonDocument doc = ParseJson(json, file);
+        JsonElement root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("clips", out JsonElement list))
+        {
+            foreach (JsonProperty p in root.EnumerateObject())
+            {
+                if (p.Name != "clips" && p.Name != "comment")
+                {
+                    throw TemplateParser.Error(file, $"$.{p.Name}", "unknown key; expected clips, comment");
+                }
+            }
+            if (list.ValueKind != JsonValueKind.Array)
+            {
+                throw TemplateParser.Error(file, "$.clips", "must be an array of clip recipes");
+            }
+            // Parse the whole file before adding any clip, so a bad file leaves the library as it was.
+            var recipes = new List<ClipTemplate>();
+            int i = 0;
+            foreach (JsonElement clip in list.EnumerateArray())
+            {
+                recipes.Add(ClipTemplateParser.ParseClip(clip, file, $"$.clips[{i}]"));
+                i++;
+            }
+            var names = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (ClipTemplate recipe in recipes)
+            {
+                if (_sources.TryGetValue(recipe.Name, out string? existing) || names.TryGetValue(recipe.Name, out existing))
+                {
+                    throw new TemplateException($"{recipe.Source}: clip '{recipe.Name}' is already defined at {existing}");
+                }
+                names[recipe.Name] = recipe.Source;
+            }
+            foreach (ClipTemplate recipe in recipes)
+            {
+                Add(ClipSynth.Synthesize(recipe), recipe.Source);
+            }
+            return;
+        }
+        ClipTemplate single = ClipTemplateParser.ParseClip(root, file, "$");
+        Add(ClipSynth.Synthesize(single), single.Source);
+    }
+
+    internal static JsonDocument ParseJson(string json, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new TemplateException($"{file}: line {e.LineNumber + 1}: not valid JSON: {e.Message}", e);
+        }
+    }
+}
