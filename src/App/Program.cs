@@ -1,5 +1,9 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Audio;
+using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;
+using Skarnway.Engine.Raylib.Audio;
+using Skarnway.Engine.Raylib.Input;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
 using Skarnway.Game;
@@ -28,6 +32,8 @@ public static class Program
         try
         {
             GameStorage.Open(runtime, options.DataDir);
+            RaylibAudioBackend.TryCreate(out IAudioBackend audio);
+            GameSystems.Install(runtime, audio, GameSystems.ScriptedInput(options));
             GameBoot.Start(runtime);
         }
         catch (TemplateException e)
@@ -41,6 +47,11 @@ public static class Program
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
         });
+        if (options.InputScript == null)
+        {
+            // The device can be read only once the window is open.
+            host.BeforeStep += () => InputSystem.Current!.Source ??= new RaylibInputSource();
+        }
         host.Run();
         if (options.Screenshot != null && !host.ScreenshotSaved)
         {

@@ -112,6 +112,7 @@ public sealed class HeadlessHost
         try
         {
             GameStorage.Open(runtime, options.DataDir);
+            GameSystems.Install(runtime, new Engine.Audio.SilentAudioBackend(), GameSystems.ScriptedInput(options));
             GameBoot.Start(runtime, assetsFolder);
         }
         catch (TemplateException e)

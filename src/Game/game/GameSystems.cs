@@ -1,0 +1,23 @@
+using Skarnway.Engine;
+using Skarnway.Engine.Audio;
+using Skarnway.Engine.Input;
+
+namespace Skarnway.Game;
+
+/// <summary>Installs the engine systems the game runs on, in the order they step, before the first scene loads.</summary>
+public static class GameSystems
+{
+    /// <summary>
+    /// Input first (it reads the devices at the start of each frame), then the rest. <paramref name="input"/> may be
+    /// null while no device exists yet (a window that is not open); set <see cref="InputSystem.Source"/> later.
+    /// </summary>
+    public static void Install(Runtime runtime, IAudioBackend audio, IInputSource? input)
+    {
+        InputSystem.Install(runtime, input);
+        AudioSystem.Install(runtime, audio);
+    }
+
+    /// <summary>The input of a launch: the scripted events of <c>--input</c>, or null for the device's own.</summary>
+    public static IInputSource? ScriptedInput(LaunchOptions options) =>
+        options.InputScript == null ? null : ScriptedInputSource.FromFile(options.InputScript);
+}

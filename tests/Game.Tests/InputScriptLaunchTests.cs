@@ -1,0 +1,52 @@
+namespace Skarnway.Game.Tests;
+
+public class InputScriptLaunchTests
+{
+    private static (int Code, string Output, string Errors) Launch(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = GameLauncher.Run(args, output, errors, _ => throw new InvalidOperationException("a headless run opened a window"));
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    private static string RepoFile(string relative)
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, relative);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new FileNotFoundException(relative);
+    }
+
+    [Fact]
+    public void A_headless_run_replays_the_committed_example_script()
+    {
+        (int code, string output, string errors) = Launch("--headless", "--frames", "120", "--input", RepoFile("tests/input/example-lane-changes.json"));
+        Assert.Equal(string.Empty, errors);
+        Assert.Equal(0, code);
+        Assert.StartsWith("frames=120 ", output);
+    }
+
+    [Fact]
+    public void A_malformed_script_stops_the_run_naming_the_event()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "skarnway-bad-input-" + Environment.ProcessId + ".json");
+        File.WriteAllText(path, """[ { "t": 0.5, "key": "D", "action": "down" }, { "t": 0.2, "key": "D", "action": "up" } ]""");
+        try
+        {
+            (int code, string output, string errors) = Launch("--headless", "--frames", "10", "--input", path);
+            Assert.Equal(1, code);
+            Assert.Equal(string.Empty, output);
+            Assert.Contains("[1]", errors);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
