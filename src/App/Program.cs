@@ -4,6 +4,7 @@ using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Audio;
 using Skarnway.Engine.Raylib.Input;
+using Skarnway.Engine.Raylib.Particles;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
 using Skarnway.Game;
@@ -52,6 +53,7 @@ public static class Program
             // The device can be read only once the window is open.
             host.BeforeStep += () => InputSystem.Current!.Source ??= new RaylibInputSource();
         }
+        host.AddPass(new ParticleDrawPass());
         host.Run();
         if (options.Screenshot != null && !host.ScreenshotSaved)
         {

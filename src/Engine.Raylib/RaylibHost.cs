@@ -99,6 +99,11 @@ public sealed class RaylibHost
         }
         finally
         {
+            // Passes own GPU resources too; they must go while the window's context still exists.
+            for (int i = 0; i < _passes.Count; i++)
+            {
+                (_passes[i] as IDisposable)?.Dispose();
+            }
             _world?.Unload();
             _world = null;
             ProceduralTextures.UnloadAll();

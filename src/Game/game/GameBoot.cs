@@ -1,4 +1,6 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Animation;
+using Skarnway.Engine.Audio;
 using Skarnway.Engine.Templates;
 
 namespace Skarnway.Game;
@@ -62,6 +64,13 @@ public static class GameBoot
         ComponentTypes.Register(typeof(GameBoot).Assembly);
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(folder, "materials.json"));
+        // Clips and animations first: templates name them in their fields.
+        var sounds = new ClipLibrary();
+        sounds.LoadFolder(Path.Combine(folder, "Audio"));
+        sounds.MakeCurrent();
+        var animations = new AnimationLibrary();
+        animations.LoadFolder(Path.Combine(folder, "Animation"));
+        AnimationLibrary.Current = animations;
         var templates = new TemplateLibrary();
         templates.LoadFolder(Path.Combine(folder, "Templates"));
         templates.Validate();

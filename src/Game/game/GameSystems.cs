@@ -1,4 +1,6 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Animation;
+using Skarnway.Engine.Particles;
 using Skarnway.Engine.Audio;
 using Skarnway.Engine.Input;
 
@@ -14,6 +16,8 @@ public static class GameSystems
     public static void Install(Runtime runtime, IAudioBackend audio, IInputSource? input)
     {
         InputSystem.Install(runtime, input);
+        AnimationSystem.Install(runtime);
+        ParticleWorld.Install(runtime);
         AudioSystem.Install(runtime, audio);
     }
 

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Raylib_cs;
+using Material = Skarnway.Engine.Rendering.Material;
+using Skarnway.Engine;
+using Skarnway.Engine.Particles;
+using Skarnway.Engine.Raylib;
+using Skarnway.Engine.Raylib.Particles;
+using Skarnway.Engine.Rendering;
+using Color = Skarnway.Engine.Color;
+
+namespace Skarnway.EngineWindowTest;
+
+/// <summary>
+/// Opens a window (under Xvfb in CI) on a small scene: a grey box lit by a red point light, an emissive sphere and a
+/// magenta particle fountain; saves a screenshot and checks that the light and the particles show. Exit 0 or 1.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string shot = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "skarnway-engine-window.png");
+        if (!RaylibHost.HasDisplay())
+        {
+            Console.Error.WriteLine(RaylibHost.NoDisplayMessage);
+            return 1;
+        }
+        var runtime = new Runtime();
+        ParticleWorld.Install(runtime);
+        BuildScene();
+        var host = new RaylibHost(runtime, new RaylibHostSettings { FrameLimit = 45, ScreenshotPath = shot });
+        host.AddPass(new ParticleDrawPass());
+        host.Run();
+        if (!host.ScreenshotSaved)
+        {
+            Console.Error.WriteLine("no screenshot was saved");
+            return 1;
+        }
+        return Check(shot) ? 0 : 1;
+    }
+
+    private static void BuildScene()
+    {
+        RenderSettings.Fog = false;
+        var camera = new GameObject("Camera") { Tag = "MainCamera" };
+        camera.Transform.Position = new Vector3(0f, 2f, -6f);
+        camera.Transform.LookAt(new Vector3(0f, 1f, 2f));
+        Camera cam = camera.AddComponent<Camera>();
+        cam.ClearToSky = false;
+        cam.BackgroundColor = new Color(0.05f, 0.05f, 0.08f);
+
+        var sun = new GameObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
+        Light sunLight = sun.AddComponent<Light>();
+        sunLight.Intensity = 0.15f;
+
+        var ground = new GameObject("Ground");
+        Renderer g = ground.AddComponent<Renderer>();
+        g.Shape = RenderShape.Plane;
+        g.Size = new Vector3(20f, 1f, 20f);
+        g.SharedMaterial = new Material("Ground") { Color = new Color(0.3f, 0.3f, 0.3f) };
+
+        var box = new GameObject("LitBox");
+        box.Transform.Position = new Vector3(-1.5f, 0.75f, 1f);
+        Renderer b = box.AddComponent<Renderer>();
+        b.Size = new Vector3(1.5f, 1.5f, 1.5f);
+        b.SharedMaterial = new Material("Box") { Color = new Color(0.8f, 0.8f, 0.8f) };
+
+        var lamp = new GameObject("RedLamp");
+        lamp.Transform.Position = new Vector3(-1.5f, 1.2f, -0.6f);
+        Light red = lamp.AddComponent<Light>();
+        red.Kind = LightKind.Point;
+        red.Color = new Color(1f, 0.1f, 0.05f);
+        red.Intensity = 3f;
+        red.Range = 6f;
+
+        var glow = new GameObject("Glow");
+        glow.Transform.Position = new Vector3(1.8f, 1.2f, 2f);
+        Renderer s = glow.AddComponent<Renderer>();
+        s.Shape = RenderShape.Sphere;
+        s.Size = new Vector3(0.8f, 0.8f, 0.8f);
+        s.SharedMaterial = new Material("Glow") { Color = new Color(0.2f, 0.8f, 0.2f), Emission = new Color(0.2f, 1f, 0.2f) };
+
+        var fountain = new GameObject("Fountain");
+        fountain.Transform.Position = new Vector3(0.3f, 0.2f, 0.5f);
+        ParticleSystem ps = fountain.AddComponent<ParticleSystem>();
+        ps.RateOverTime = 120f;
+        ps.StartLifetime = 1.5f;
+        ps.StartSpeed = 2.5f;
+        ps.StartSize = 0.25f;
+        ps.StartColor = new Color(1f, 0f, 1f);
+        ps.GravityModifier = 0.3f;
+        ps.Play();
+    }
+
+    private static bool Check(string path)
+    {
+        Image image = Raylib.LoadImage(path);
+        int magenta = 0;
+        int reddish = 0;
+        int green = 0;
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                if (c.R > 150 && c.B > 150 && c.G < 100)
+                {
+                    magenta++;
+                }
+                else if (c.R > 120 && c.G < 80 && c.B < 80)
+                {
+                    reddish++;
+                }
+                else if (c.G > 150 && c.R < 120 && c.B < 120)
+                {
+                    green++;
+                }
+            }
+        }
+        Raylib.UnloadImage(image);
+        Console.WriteLine($"engine window test: magenta particles {magenta}, red-lit pixels {reddish}, emissive green {green} (sampled)");
+        return magenta > 30 && reddish > 200 && green > 30;
+    }
+}
