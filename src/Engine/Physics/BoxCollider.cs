@@ -18,7 +18,7 @@ public sealed class BoxCollider : Collider
         set
         {
             _center = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class BoxCollider : Collider
         set
         {
             _size = value;
-            ShapeVersion++;
+            ShapeChanged();
         }
     }
 

@@ -70,11 +70,14 @@ public abstract class Collider : Component
     /// <summary>Identity of the current registration (0 while not registered); a new one is drawn each time it joins.</summary>
     internal int ContactId { get; set; }
 
-    /// <summary>Bumped when the local box changes through the collider's own properties.</summary>
-    internal int ShapeVersion { get; set; }
+    /// <summary>Where this collider's proxy sits in its world's sorted array (-1 while not registered).</summary>
+    internal int ProxyIndex { get; set; } = -1;
 
-    /// <summary>True when the local box can change without <see cref="ShapeVersion"/> moving, so the world rechecks it every sync.</summary>
+    /// <summary>True when the local box can change without <see cref="ShapeChanged"/> being called, so the world rechecks it every sync.</summary>
     internal virtual bool ShapeIsVolatile => false;
+
+    /// <summary>Tells the world that the local box changed, so its world box is remade at the next sync.</summary>
+    private protected void ShapeChanged() => World?.MarkShapeChanged(this);
 
     /// <summary>The box in the object's local space: its centre and full size.</summary>
     internal abstract void GetLocalBox(out Vector3 center, out Vector3 size);

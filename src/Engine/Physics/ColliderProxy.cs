@@ -4,15 +4,16 @@ namespace Skarnway.Engine.Physics;
 
 /// <summary>
 /// One registered collider as the broad phase sees it: its world box, its body, and the versions they were made
-/// from, so a sync only recomputes what moved. Layer and trigger flag are read from the collider when a pair or a
-/// query needs them, which keeps the per-collider sync to a look at the proxy and its transform.
+/// from, so a sync only recomputes what moved. The collider marks its proxy (through its index) when it leaves or
+/// its shape changes; layer and trigger flag are read from the collider only when a pair or a query needs them.
+/// So a sync of a collider that did not move reads the proxy and its transform's version, nothing else.
 /// </summary>
 internal struct ColliderProxy
 {
     public Collider Collider;
     public Transform Transform;
 
-    /// <summary>The registration this proxy stands for; a proxy whose collider has moved on is dropped.</summary>
+    /// <summary>The registration this proxy stands for; 0 once the collider has left (the next sync drops it).</summary>
     public int ContactId;
 
     public Vector3 Min;
@@ -21,7 +22,7 @@ internal struct ColliderProxy
 
     // What the box and body were computed from.
     public int BoxVersion;
-    public int ShapeVersion;
+    public bool ShapeDirty;
     public int BodyVersion;
     public int BodyEpoch;
 

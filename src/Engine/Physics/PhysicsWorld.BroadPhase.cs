@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref _proxies, _proxies.Length * 2);
         }
+        collider.ProxyIndex = _proxyCount;
         ref ColliderProxy p = ref _proxies[_proxyCount++];
         p = default;
         p.Collider = collider;
@@ -60,9 +61,19 @@ public sealed partial class PhysicsWorld
             return;
         }
         // The proxy goes at the next sync; pairs that held it end with an exit at the next step.
+        _proxies[collider.ProxyIndex].ContactId = 0;
         collider.World = null;
         collider.ContactId = 0;
+        collider.ProxyIndex = -1;
         _colliderCount--;
+    }
+
+    internal void MarkShapeChanged(Collider collider)
+    {
+        if (collider.World == this)
+        {
+            _proxies[collider.ProxyIndex].ShapeDirty = true;
+        }
     }
 
     /// <summary>Refreshes every live proxy (world box and body), drops the dead and restores the z order.</summary>
@@ -78,7 +89,7 @@ public sealed partial class PhysicsWorld
         for (int read = 0; read < _proxyCount; read++)
         {
             ref ColliderProxy p = ref _proxies[read];
-            if (p.Collider.ContactId != p.ContactId)
+            if (p.ContactId == 0)
             {
                 continue;
             }
@@ -104,6 +115,7 @@ public sealed partial class PhysicsWorld
             if (write != read)
             {
                 _proxies[write] = p;
+                _proxies[write].Collider.ProxyIndex = write;
             }
             write++;
         }
@@ -150,17 +162,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Recomputes the world box when the pose or the shape changed, and the body when the hierarchy or the bodies did.</summary>
     private static void Refresh(ref ColliderProxy p, int epoch)
     {
-        Collider c = p.Collider;
         int version = p.Transform.Version;
-        if (version != p.BoxVersion || c.ShapeVersion != p.ShapeVersion || p.Volatile)
+        if (version != p.BoxVersion || p.ShapeDirty || p.Volatile)
         {
-            c.GetWorldBox(out p.Min, out p.Max);
+            p.Collider.GetWorldBox(out p.Min, out p.Max);
             p.BoxVersion = version;
-            p.ShapeVersion = c.ShapeVersion;
+            p.ShapeDirty = false;
         }
         if (version != p.BodyVersion || epoch != p.BodyEpoch)
         {
-            p.Body = c.AttachedRigidbody;
+            p.Body = p.Collider.AttachedRigidbody;
             p.BodyVersion = version;
             p.BodyEpoch = epoch;
         }
@@ -182,9 +193,11 @@ public sealed partial class PhysicsWorld
             while (j >= 0 && items[j].Min.Z > key)
             {
                 items[j + 1] = items[j];
+                items[j + 1].Collider.ProxyIndex = j + 1;
                 j--;
             }
             items[j + 1] = moving;
+            moving.Collider.ProxyIndex = j + 1;
         }
     }
 
@@ -199,6 +212,10 @@ public sealed partial class PhysicsWorld
             _sortKeys[i] = _proxies[i].Min.Z;
         }
         Array.Sort(_sortKeys, _proxies, 0, _proxyCount);
+        for (int i = 0; i < _proxyCount; i++)
+        {
+            _proxies[i].Collider.ProxyIndex = i;
+        }
     }
 
     /// <summary>The first proxy whose min z is at or above <paramref name="z"/>.</summary>
