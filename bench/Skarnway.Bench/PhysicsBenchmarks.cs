@@ -30,20 +30,3 @@ public class PhysicsBenchmarks
     [Benchmark]
     public int GroundRays() => _scene.CastGroundRays();
 }
-public class PhysicsProbe
-{
-    private PhysicsRoadScene _scene = null!;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        _scene = new PhysicsRoadScene();
-        for (int i = 0; i < 300; i++)
-        {
-            _scene.Step();
-        }
-    }
-
-    [Benchmark]
-    public void SyncOnly() => _scene.World.SyncTransforms();
-}

@@ -8,6 +8,7 @@ namespace Skarnway.Engine.Physics;
 /// </summary>
 public readonly struct Bounds : IEquatable<Bounds>
 {
+    /// <summary>A box around <paramref name="center"/> with the full <paramref name="size"/> on each axis.</summary>
     public Bounds(Vector3 center, Vector3 size)
     {
         Center = center;
@@ -22,6 +23,7 @@ public readonly struct Bounds : IEquatable<Bounds>
         return new Bounds((lo + hi) * 0.5f, hi - lo);
     }
 
+    /// <summary>The middle of the box, in world units.</summary>
     public Vector3 Center { get; }
 
     /// <summary>Half the size on each axis.</summary>
@@ -30,8 +32,10 @@ public readonly struct Bounds : IEquatable<Bounds>
     /// <summary>The full size on each axis.</summary>
     public Vector3 Size => Extents * 2f;
 
+    /// <summary>The corner with the smallest coordinates.</summary>
     public Vector3 Min => Center - Extents;
 
+    /// <summary>The corner with the largest coordinates.</summary>
     public Vector3 Max => Center + Extents;
 
     /// <summary>True when the point lies inside or on the box.</summary>

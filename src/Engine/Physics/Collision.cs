@@ -26,6 +26,7 @@ public readonly struct Collision
     /// <summary>The other side's object (the collider's own object).</summary>
     public GameObject GameObject => Collider.GameObject;
 
+    /// <summary>The other side's transform (the collider's own object).</summary>
     public Transform Transform => Collider.Transform;
 
     /// <summary>The other body's velocity minus this side's, in units/s, when the contact was found (before it was resolved).</summary>

@@ -29,6 +29,7 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = true) =>
         PhysicsWorld.Current.Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
 
+    /// <summary>The nearest hit along <paramref name="ray"/>.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = true) =>
         PhysicsWorld.Current.Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, hitTriggers);
 
@@ -44,6 +45,7 @@ public static class Physics
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         PhysicsWorld.Current.IgnoreLayerCollision(layerA, layerB, ignore);
 
+    /// <summary>True when contacts between the two layers are ignored.</summary>
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => PhysicsWorld.Current.GetIgnoreLayerCollision(layerA, layerB);
 
     /// <summary>Brings every collider's world box up to date now.</summary>

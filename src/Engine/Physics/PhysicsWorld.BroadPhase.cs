@@ -37,7 +37,12 @@ public sealed partial class PhysicsWorld
         collider.ContactId = ++_nextContactId;
         if (_proxyCount == _proxies.Length)
         {
-            Array.Resize(ref _proxies, _proxies.Length * 2);
+            // Colliders that keep leaving and joining while no step runs (a paused game) must not grow the array.
+            Sync();
+            if (_proxyCount == _proxies.Length)
+            {
+                Array.Resize(ref _proxies, _proxies.Length * 2);
+            }
         }
         collider.ProxyIndex = _proxyCount;
         ref ColliderProxy p = ref _proxies[_proxyCount++];

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly List<Rigidbody> _bodies = new(64);
     private bool _stepping;
 
+    /// <summary>A world for <paramref name="runtime"/>; add it with <see cref="Install"/> rather than by hand.</summary>
     public PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;

@@ -180,6 +180,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>As <see cref="AddForce(Vector3, ForceMode)"/> with the vector given by its parts.</summary>
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>As <see cref="AddForce(Vector3, ForceMode)"/> with the vector in the body's local axes.</summary>
@@ -213,6 +214,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>As <see cref="AddTorque(Vector3, ForceMode)"/> with the vector given by its parts.</summary>
     public void AddTorque(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddTorque(new Vector3(x, y, z), mode);
 
     /// <summary>As <see cref="AddTorque(Vector3, ForceMode)"/> with the vector in the body's local axes.</summary>
@@ -250,6 +252,7 @@ public sealed class Rigidbody : Component
         ClearPending();
     }
 
+    /// <summary>Lets the world move the body again.</summary>
     public void WakeUp() => IsSleeping = false;
 
     /// <summary>One fixed step of this body: pending moves, then (dynamic and awake) velocity and pose.</summary>

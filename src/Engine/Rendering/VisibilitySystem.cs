@@ -18,6 +18,7 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<Renderer> _cameIntoView = new(256);
     private readonly List<Renderer> _leftView = new(256);
 
+    /// <summary>A visibility system for <paramref name="runtime"/>; add it with <see cref="Install"/>.</summary>
     public VisibilitySystem(Runtime runtime)
     {
         _runtime = runtime;
@@ -30,6 +31,7 @@ public sealed class VisibilitySystem : IEngineSystem
     /// <summary>How many renderers are seen now.</summary>
     public int VisibleCount => _seen.Count;
 
+    /// <summary>Runs <see cref="Refresh"/> after each frame.</summary>
     public void AfterFrameStep(float delta) => Refresh();
 
     /// <summary>Checks every renderer against the main camera now and raises the hooks of those that changed.</summary>

@@ -178,6 +178,24 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_collider_toggled_thousands_of_times_between_steps_meets_once_and_takes_one_slot()
+    {
+        var runtime = new Runtime();
+        GameObject car = TestBodies.Box("Car", Vector3.Zero, trigger: true, body: BodyKind.Kinematic);
+        GameObject coin = TestBodies.Box("Coin", Vector3.Zero, trigger: true);
+
+        for (int i = 0; i < 5000; i++)
+        {
+            coin.SetActive(false);
+            coin.SetActive(true);
+        }
+        runtime.Steps(2);
+
+        Assert.Equal(2, PhysicsWorld.Current.ColliderCount);
+        Assert.Equal(new[] { "TriggerEnter:Coin", "TriggerStay:Coin" }, car.Recorder().Events);
+    }
+
+    [Fact]
     public void Turning_a_trigger_body_solid_and_dynamic_mid_contact_swaps_the_trigger_contact_for_a_collision()
     {
         var runtime = new Runtime();

@@ -115,4 +115,52 @@ public class VisibilityTests
         Assert.False(cube.IsVisible);
         Assert.Equal(new[] { "Visible", "Invisible" }, cube.GetComponent<VisibilityRecorder>()!.Events);
     }
+
+    [Fact]
+    public void Checking_visibility_allocates_nothing_per_frame()
+    {
+        var runtime = new Runtime();
+        VisibilitySystem.Install(runtime);
+        Camera camera = MakeCamera();
+        var tally = new Tally();
+        for (int i = 0; i < 200; i++)
+        {
+            float angle = i * MathF.Tau / 200f;
+            var obj = new GameObject("Cube");
+            obj.Transform.Position = new Vector3(MathF.Sin(angle) * 20f, 0f, MathF.Cos(angle) * 20f);
+            obj.AddComponent<Renderer>();
+            obj.AddComponent<VisibilityCounter>().Tally = tally;
+        }
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                camera.Transform.Rotate(new Vector3(0f, 3f, 0f));
+                runtime.Step(1f / 60f);
+            }
+        }
+        Frames(240); // a full turn and more, so every list has grown to its size
+
+        int changesBefore = tally.Changes;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(tally.Changes - changesBefore > 200, "renderers keep coming into and leaving the view");
+    }
+
+    private sealed class Tally
+    {
+        public int Changes;
+    }
+
+    private sealed class VisibilityCounter : Component
+    {
+        public Tally Tally { get; set; } = null!;
+
+        protected internal override void OnBecameVisible() => Tally.Changes++;
+
+        protected internal override void OnBecameInvisible() => Tally.Changes++;
+    }
 }
