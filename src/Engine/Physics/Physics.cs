@@ -5,6 +5,9 @@ namespace Skarnway.Engine.Physics;
 /// <summary>
 /// Queries and settings of the current runtime's <see cref="PhysicsWorld"/>. Layer masks have one bit per layer
 /// (<see cref="Layers.GetMask"/>); raycasts test oriented boxes, overlaps the axis-aligned world boxes.
+/// Every query sees the poses as they are at the call (it first brings the colliders' boxes up to date).
+/// Inside another <c>Skarnway.Engine.*</c> namespace the bare name <c>Physics</c> means this namespace, so there
+/// write <c>Skarnway.Engine.Physics.Physics</c> or add <c>using Physics = Skarnway.Engine.Physics.Physics;</c>.
 /// </summary>
 public static class Physics
 {
