@@ -1,0 +1,8 @@
+namespace Skarnway.Engine.Physics;
+
+internal enum ContactPhase : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,8 @@
+namespace Skarnway.Engine.Tests.Physics;
+
+public enum BodyKind
+{
+    None,
+    Kinematic,
+    Dynamic,
+}
