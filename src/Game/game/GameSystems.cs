@@ -1,6 +1,8 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Animation;
 using Skarnway.Engine.Particles;
+using Skarnway.Engine.Physics;
+using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Audio;
 using Skarnway.Engine.Input;
 
@@ -16,9 +18,11 @@ public static class GameSystems
     public static void Install(Runtime runtime, IAudioBackend audio, IInputSource? input)
     {
         InputSystem.Install(runtime, input);
+        PhysicsWorld.Install(runtime);
         AnimationSystem.Install(runtime);
         ParticleWorld.Install(runtime);
         AudioSystem.Install(runtime, audio);
+        VisibilitySystem.Install(runtime);
     }
 
     /// <summary>The input of a launch: the scripted events of <c>--input</c>, or null for the device's own.</summary>
