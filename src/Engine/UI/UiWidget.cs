@@ -257,6 +257,9 @@ public abstract class UiWidget : Component
 
     internal int SeenTransformVersion { get; set; } = -1;
 
+    /// <summary>Whatever the window backend keeps for drawing this widget (a label's encoded text).</summary>
+    internal object? DrawCache { get; set; }
+
     internal Transform? SeenParent { get; set; }
 
     /// <summary>Lets a widget with content (a label) react to a new size before the next layout.</summary>

@@ -33,6 +33,9 @@ public abstract class CanvasGraphic : Component
 
     private CanvasRect? _rect;
 
+    /// <summary>Whatever the window backend keeps for drawing this graphic (a label's encoded text).</summary>
+    internal object? DrawCache { get; set; }
+
     /// <summary>The colour drawn: own colour times the state tint, alpha times the rectangles' alpha.</summary>
     public Color FinalColor
     {
