@@ -12,7 +12,8 @@ using RL = Raylib_cs.Raylib;
 // checks its pixels. Needs an X server: run it under xvfb-run. Exit code 0 when every check passes.
 const int width = 540;
 const int height = 960;
-string output = args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "ui-window-test.png");
+string output = Path.GetFullPath(args.Length > 0 ? args[0] : Path.Combine(AppContext.BaseDirectory, "ui-window-test.png"));
+Directory.CreateDirectory(Path.GetDirectoryName(output)!);
 if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 {
     Console.Error.WriteLine("No DISPLAY: run this under xvfb-run -a.");
@@ -140,7 +141,7 @@ foreach ((string name, bool ok, string d) in checks)
     Console.WriteLine($"{(ok ? "ok  " : "FAIL")} {name}: {d}");
     failed += ok ? 0 : 1;
 }
-Console.WriteLine($"{checks.Count - failed} passed, {failed} failed");
+Console.WriteLine(failed == 0 ? $"UI window test: all {checks.Count} checks hold" : $"UI window test: {failed} of {checks.Count} checks broke");
 return failed == 0 ? 0 : 1;
 
 static Vector2 Centre(UiWidget w) => w.Corners.Center;

@@ -3,7 +3,7 @@ namespace Skarnway.Engine.UI;
 /// <summary>
 /// While on, the window backend blurs everything drawn before this object's first widget (the 3D world and the
 /// widgets under the panel) before drawing the panel. On an object with no widgets (a camera) it blurs the 3D
-/// world under the whole UI.
+/// world under the whole UI; so does one outside every UI root (on the UI camera's object, say).
 /// </summary>
 public sealed class UiBlurBehind : Component
 {
@@ -13,7 +13,15 @@ public sealed class UiBlurBehind : Component
     /// <summary>A tint laid over the blurred picture (its alpha is how strongly); clear by default.</summary>
     public Color Dim { get; set; } = Color.Clear;
 
-    protected internal override void OnEnabled() => UiSystem.MarkStructureDirty();
+    protected internal override void OnEnabled()
+    {
+        UiSystem.Find()?.AddBlur(this);
+        UiSystem.MarkStructureDirty();
+    }
 
-    protected internal override void OnDisabled() => UiSystem.MarkStructureDirty();
+    protected internal override void OnDisabled()
+    {
+        UiSystem.Find()?.RemoveBlur(this);
+        UiSystem.MarkStructureDirty();
+    }
 }

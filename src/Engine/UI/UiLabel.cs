@@ -78,7 +78,14 @@ public sealed class UiLabel : UiWidget
     public float FontSize
     {
         get => _fontSize;
-        set => _fontSize = MathF.Max(1f, value);
+        set
+        {
+            _fontSize = MathF.Max(1f, value);
+            if (_overflow is UiOverflow.ResizeFreely or UiOverflow.ResizeHeight)
+            {
+                UiSystem.MarkLayoutDirty();
+            }
+        }
     }
 
     public UiOverflow Overflow

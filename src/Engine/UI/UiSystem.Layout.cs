@@ -8,6 +8,7 @@ public sealed partial class UiSystem
     private readonly List<UiWidget> _drawList = new(256);
     private readonly List<UiBlurMark> _blurs = new();
     private readonly List<(UiBlurBehind Blur, int First, int End)> _blurRanges = new();
+    private readonly List<UiBlurBehind> _blurComponents = new();
     private readonly DrawOrder _drawOrder = new();
     private int _seenStructure = -1;
     private int _seenLayout = -1;
@@ -71,6 +72,14 @@ public sealed partial class UiSystem
             _drawList[i].IsDrawn = true;
         }
         _blurs.Clear();
+        for (int b = 0; b < _blurComponents.Count; b++)
+        {
+            UiBlurBehind outside = _blurComponents[b];
+            if (outside.IsActiveAndEnabled && !InRanges(outside))
+            {
+                _blurs.Add(new UiBlurMark(0, outside)); // not under a root: under the whole UI
+            }
+        }
         for (int b = 0; b < _blurRanges.Count; b++)
         {
             (UiBlurBehind blur, int first, int end) = _blurRanges[b];
@@ -87,6 +96,28 @@ public sealed partial class UiSystem
             _blurs.Add(new UiBlurMark(at, blur));
         }
         _blurs.Sort(static (a, b) => a.DrawIndex.CompareTo(b.DrawIndex));
+    }
+
+    internal void AddBlur(UiBlurBehind blur)
+    {
+        if (!_blurComponents.Contains(blur))
+        {
+            _blurComponents.Add(blur);
+        }
+    }
+
+    internal void RemoveBlur(UiBlurBehind blur) => _blurComponents.Remove(blur);
+
+    private bool InRanges(UiBlurBehind blur)
+    {
+        for (int i = 0; i < _blurRanges.Count; i++)
+        {
+            if (_blurRanges[i].Blur == blur)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Walk(GameObject obj, UiRoot root, UiWidget? parentWidget, UiPanel? parentPanel, GameObject? inputTarget)

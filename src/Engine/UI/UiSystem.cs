@@ -38,6 +38,7 @@ public sealed partial class UiSystem : IEngineSystem
             system.AddTween(t);
         }
         UiScene.Collect(system._eventCameras);
+        UiScene.Collect(system._blurComponents);
         system.CollectCanvases();
         MarkStructureDirty();
         return system;
