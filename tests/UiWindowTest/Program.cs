@@ -28,6 +28,7 @@ UiSystem ui = UiSystem.Install(runtime, pointer);
 var rootObject = new GameObject("UI Root");
 UiRoot root = rootObject.AddComponent<UiRoot>();
 var panel = new TestPanel(rootObject);
+Skarnway.Engine.UI.Canvas.CanvasRect banner = TestPanel.AddBanner();
 
 RL.SetConfigFlags(ConfigFlags.HiddenWindow);
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -35,14 +36,21 @@ RL.InitWindow(width, height, "Skarnway UI window test");
 var pass = new UiDrawPass(ui);
 var context = new DrawContext(runtime) { Width = width, Height = height };
 Image shot = default;
-for (int frame = 0; frame < 6; frame++)
+const int frames = 40;
+long drawBytes = 0;
+for (int frame = 0; frame < frames; frame++)
 {
     runtime.Step(1f / 60f);
     RL.BeginDrawing();
     RL.ClearBackground(new RColor(30, 40, 70, 255));
     DrawBackground();
+    long before = GC.GetAllocatedBytesForCurrentThread();
     pass.DrawScreen(context);
-    if (frame == 5)
+    if (frame >= 10)
+    {
+        drawBytes += GC.GetAllocatedBytesForCurrentThread() - before; // after loading and the first layouts
+    }
+    if (frame == frames - 1)
     {
         Rlgl.DrawRenderBatchActive(); // the screenshot reads the framebuffer: flush what is still batched
         shot = RL.LoadImageFromScreen();
@@ -126,7 +134,17 @@ for (float y = -20f; y <= 20f; y += 2f)
 }
 checks.Add(("title text", dark > 100 && light > 100, $"{dark} ink, {light} paper samples"));
 
-// 6. The blur: the stripes behind the panel are smoothed where they show around it.
+// 6. The canvas UI banner over the toolkit, in its colour.
+Skarnway.Engine.UI.UiQuad bq = banner.Corners;
+Vector2 bannerLeft = banner.Canvas!.CanvasToScreen(bq.Lerp(0.15f, 0.5f));
+RColor bc = RL.GetImageColor(shot, (int)bannerLeft.X, (int)bannerLeft.Y);
+bool bannerOk = Math.Abs(bc.R - TestPanel.BannerColor.R * 255f) < 12f && Math.Abs(bc.G - TestPanel.BannerColor.G * 255f) < 12f && Math.Abs(bc.B - TestPanel.BannerColor.B * 255f) < 12f;
+checks.Add(("canvas banner", bannerOk, $"({bc.R},{bc.G},{bc.B})"));
+
+// 7. Drawing a steady screen allocates nothing.
+checks.Add(("no allocation while drawing", drawBytes == 0, $"{drawBytes} bytes over {frames - 10} frames"));
+
+// 8. The blur: the stripes behind the panel are smoothed where they show around it.
 RColor a = RL.GetImageColor(shot, 4, 300);
 RColor b = RL.GetImageColor(shot, 4, 316);
 checks.Add(("blur behind", Math.Abs(a.R - b.R) < 120, $"({a.R},{a.G},{a.B}) vs ({b.R},{b.G},{b.B})"));

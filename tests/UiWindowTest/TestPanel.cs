@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skarnway.Engine;
 using Skarnway.Engine.UI;
+using Skarnway.Engine.UI.Canvas;
 
 namespace Skarnway.UiWindowTest;
 
@@ -66,6 +67,37 @@ internal sealed class TestPanel
             Icons[i].Depth = 2;
         }
         Label("Footer", Back.Transform, "Masked list above; 3D behind is blurred.", 22f, new Vector2(0f, -360f), 440f, 40f, new Color(0.35f, 0.38f, 0.45f));
+    }
+
+    public static readonly Color BannerColor = new(0.55f, 0.2f, 0.75f);
+
+    /// <summary>A canvas-UI banner along the bottom of the window, over the toolkit panel.</summary>
+    public static CanvasRect AddBanner()
+    {
+        var canvasObj = new GameObject("Canvas");
+        canvasObj.AddComponent<CanvasRoot>().SortOrder = 1;
+        var bannerObj = new GameObject("Banner");
+        bannerObj.Transform.SetParent(canvasObj.Transform, false);
+        CanvasRect banner = bannerObj.AddComponent<CanvasRect>();
+        banner.AnchorMin = new System.Numerics.Vector2(0f, 0f);
+        banner.AnchorMax = new System.Numerics.Vector2(1f, 0f);
+        banner.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+        banner.SizeDelta = new System.Numerics.Vector2(-40f, 56f);
+        banner.AnchoredPosition = new System.Numerics.Vector2(0f, 12f);
+        CanvasImage image = bannerObj.AddComponent<CanvasImage>();
+        image.SpriteName = "bar";
+        image.Type = CanvasImageType.Sliced;
+        image.Color = BannerColor;
+        var textObj = new GameObject("Text");
+        textObj.Transform.SetParent(bannerObj.Transform, false);
+        CanvasRect textRect = textObj.AddComponent<CanvasRect>();
+        textRect.AnchorMin = new System.Numerics.Vector2(0.4f, 0f);
+        textRect.AnchorMax = new System.Numerics.Vector2(1f, 1f);
+        textRect.SizeDelta = System.Numerics.Vector2.Zero;
+        CanvasLabel label = textObj.AddComponent<CanvasLabel>();
+        label.Text = "Canvas UI";
+        label.FontSize = 26f;
+        return banner;
     }
 
     public UiSprite Back { get; }

@@ -208,7 +208,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
         }
         if (s.Type == UiSpriteType.Sliced && info.HasBorder)
         {
-            DrawSliced(q, src, info, s, root, tint, u0, u1, v0, v1);
+            DrawSliced(q, src, info, s.Width, s.Height, s.FlipHorizontally, tint, u0, u1, v0, v1);
         }
         else
         {
@@ -217,10 +217,10 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
     }
 
     /// <summary>Nine pieces: borders keep their atlas size in canvas pixels (scaled with the window), the middle stretches.</summary>
-    private void DrawSliced(UiQuad q, Rectangle src, SpriteInfo info, UiSprite s, UiRoot root, Color tint, float cu0, float cu1, float cv0, float cv1)
+    private void DrawSliced(UiQuad q, Rectangle src, SpriteInfo info, float width, float height, bool flip, Color tint, float cu0, float cu1, float cv0, float cv1)
     {
-        float w = MathF.Max(1f, s.Width);
-        float h = MathF.Max(1f, s.Height);
+        float w = MathF.Max(1f, width);
+        float h = MathF.Max(1f, height);
         // Borders shrink together when the widget is smaller than them.
         float kx = MathF.Min(1f, w / MathF.Max(1f, info.BorderLeft + info.BorderRight));
         float ky = MathF.Min(1f, h / MathF.Max(1f, info.BorderBottom + info.BorderTop));
@@ -247,7 +247,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
                 float t1 = tu[x] + (tu[x + 1] - tu[x]) * (c1 - a0) / (a1 - a0);
                 float s0 = tv[y] + (tv[y + 1] - tv[y]) * (d0 - b0) / (b1 - b0);
                 float s1 = tv[y] + (tv[y + 1] - tv[y]) * (d1 - b0) / (b1 - b0);
-                DrawPiece(_atlas!.Texture, q, src, s.FlipHorizontally, tint, c0, c1, d0, d1, t0, t1, s0, s1);
+                DrawPiece(_atlas!.Texture, q, src, flip, tint, c0, c1, d0, d1, t0, t1, s0, s1);
             }
         }
     }
@@ -422,7 +422,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
                 var q = new UiQuad(canvas.CanvasToScreen(cq.BottomLeft), canvas.CanvasToScreen(cq.TopLeft), canvas.CanvasToScreen(cq.TopRight), canvas.CanvasToScreen(cq.BottomRight));
                 if (g is CanvasImage image)
                 {
-                    DrawCanvasImage(image, q, tint);
+                    DrawCanvasImage(image, r, q, tint);
                 }
                 else if (g is CanvasLabel label)
                 {
@@ -432,7 +432,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
         }
     }
 
-    private void DrawCanvasImage(CanvasImage image, UiQuad q, Color tint)
+    private void DrawCanvasImage(CanvasImage image, CanvasRect rect, UiQuad q, Color tint)
     {
         int index = SpriteAtlas.Default.IndexOf(image.SpriteName);
         if (index < 0)
@@ -465,7 +465,15 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
                 }
                 break;
             default:
-                DrawPiece(_atlas.Texture, q, src, false, tint, 0f, 1f, 0f, 1f, 0f, 1f, 0f, 1f);
+                SpriteInfo info = SpriteAtlas.Default.Sprites[index];
+                if (image.Type == CanvasImageType.Sliced && info.HasBorder)
+                {
+                    DrawSliced(q, src, info, rect.Size.X, rect.Size.Y, false, tint, 0f, 1f, 0f, 1f);
+                }
+                else
+                {
+                    DrawPiece(_atlas.Texture, q, src, false, tint, 0f, 1f, 0f, 1f, 0f, 1f, 0f, 1f);
+                }
                 break;
         }
     }
