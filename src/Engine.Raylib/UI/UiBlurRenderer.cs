@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Skarnway.Engine.Services;
+using RL = Raylib_cs.Raylib;
+
+namespace Skarnway.Engine.Raylib.UI;
+
+using Color = Raylib_cs.Color;
+
+/// <summary>
+/// Blurs what has been drawn to the window so far: copies the window into a render texture, runs a separable
+/// Gaussian blur pair (GLSL 330) through two half-size render textures, and draws the result back over the window.
+/// </summary>
+internal sealed class UiBlurRenderer : IDisposable
+{
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Nine taps folded into five bilinear reads along one axis.
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec2 direction;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 sum = texture(texture0, fragTexCoord) * 0.2270270270;
+            sum += texture(texture0, fragTexCoord + direction * 1.3846153846) * 0.3162162162;
+            sum += texture(texture0, fragTexCoord - direction * 1.3846153846) * 0.3162162162;
+            sum += texture(texture0, fragTexCoord + direction * 3.2307692308) * 0.0702702703;
+            sum += texture(texture0, fragTexCoord - direction * 3.2307692308) * 0.0702702703;
+            finalColor = vec4(sum.rgb, 1.0) * colDiffuse * fragColor;
+        }
+        """;
+
+    private Shader _shader;
+    private int _directionLoc;
+    private RenderTexture2D _capture;
+    private RenderTexture2D _a;
+    private RenderTexture2D _b;
+    private int _width;
+    private int _height;
+    private bool _blitWorks = true;
+
+    public UiBlurRenderer()
+    {
+        _shader = RL.LoadShaderFromMemory(VertexShader, FragmentShader);
+        _directionLoc = RL.GetShaderLocation(_shader, "direction");
+    }
+
+    /// <summary>True when the shader compiled (else blurs draw nothing).</summary>
+    public bool IsReady => _shader.Id != 0 && RL.IsShaderValid(_shader);
+
+    /// <summary>Replaces the window's picture with a blurred copy of itself, then lays <paramref name="dim"/> over it.</summary>
+    public unsafe void BlurScreen(int width, int height, float radius, Color dim)
+    {
+        if (!IsReady || width <= 0 || height <= 0)
+        {
+            return;
+        }
+        EnsureTargets(width, height);
+        Rlgl.DrawRenderBatchActive();
+        Capture(width, height);
+
+        int hw = _a.Texture.Width;
+        int hh = _a.Texture.Height;
+        float step = MathF.Max(0.5f, radius * 0.5f); // in half-size pixels
+        // Two rounds: capture → A (horizontal) → B (vertical) → A (horizontal) → B (vertical).
+        Pass(_capture.Texture, _a, new Vector2(step / hw, 0f), flip: true);
+        Pass(_a.Texture, _b, new Vector2(0f, step / hh), flip: false);
+        Pass(_b.Texture, _a, new Vector2(step * 0.5f / hw, 0f), flip: false);
+        Pass(_a.Texture, _b, new Vector2(0f, step * 0.5f / hh), flip: false);
+
+        var src = new Rectangle(0f, 0f, hw, -hh);
+        RL.DrawTexturePro(_b.Texture, src, new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Color.White);
+        if (dim.A > 0)
+        {
+            RL.DrawRectangle(0, 0, width, height, dim);
+        }
+    }
+
+    private void Pass(Texture2D source, RenderTexture2D target, Vector2 direction, bool flip)
+    {
+        RL.BeginTextureMode(target);
+        RL.ClearBackground(Color.Black);
+        RL.BeginShaderMode(_shader);
+        RL.SetShaderValue(_shader, _directionLoc, direction, ShaderUniformDataType.Vec2);
+        float h = flip ? -source.Height : source.Height;
+        RL.DrawTexturePro(source, new Rectangle(0f, 0f, source.Width, h), new Rectangle(0f, 0f, target.Texture.Width, target.Texture.Height), Vector2.Zero, 0f, Color.White);
+        RL.EndShaderMode();
+        RL.EndTextureMode();
+    }
+
+    private unsafe void Capture(int width, int height)
+    {
+        if (_blitWorks)
+        {
+            try
+            {
+                rlBindFramebuffer(ReadFramebuffer, 0);
+                rlBindFramebuffer(DrawFramebuffer, _capture.Id);
+                rlBlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+                rlBindFramebuffer(DrawFramebuffer, 0);
+                rlBindFramebuffer(ReadFramebuffer, 0);
+                return;
+            }
+            catch (EntryPointNotFoundException)
+            {
+                _blitWorks = false;
+                Log.Warning("UI blur: no framebuffer blit in this Raylib; reading the screen back instead.");
+            }
+        }
+        // Slow path: read the window back and upload it (the image comes top row first).
+        Image shot = RL.LoadImageFromScreen();
+        RL.ImageFlipVertical(ref shot);
+        if (shot.Width == _capture.Texture.Width && shot.Height == _capture.Texture.Height)
+        {
+            RL.UpdateTexture(_capture.Texture, shot.Data);
+        }
+        RL.UnloadImage(shot);
+    }
+
+    private void EnsureTargets(int width, int height)
+    {
+        if (width == _width && height == _height)
+        {
+            return;
+        }
+        Release();
+        _width = width;
+        _height = height;
+        _capture = RL.LoadRenderTexture(width, height);
+        _a = RL.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        _b = RL.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        RL.SetTextureFilter(_capture.Texture, TextureFilter.Bilinear);
+        RL.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
+        RL.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
+    }
+
+    private void Release()
+    {
+        if (_width == 0)
+        {
+            return;
+        }
+        RL.UnloadRenderTexture(_capture);
+        RL.UnloadRenderTexture(_a);
+        RL.UnloadRenderTexture(_b);
+        _width = 0;
+        _height = 0;
+    }
+
+    public void Dispose()
+    {
+        Release();
+        RL.UnloadShader(_shader);
+    }
+
+    // Raylib-cs binds the blit without its arguments; the native call takes the two rectangles and a mask.
+    [DllImport("raylib", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    [DllImport("raylib", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void rlBindFramebuffer(uint target, uint framebuffer);
+}
