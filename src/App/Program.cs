@@ -5,6 +5,7 @@ using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Audio;
 using Skarnway.Engine.Raylib.Input;
 using Skarnway.Engine.Raylib.Particles;
+using Skarnway.Engine.Raylib.UI;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
 using Skarnway.Game;
@@ -54,6 +55,7 @@ public static class Program
             host.BeforeStep += () => InputSystem.Current!.Source ??= new RaylibInputSource();
         }
         host.AddPass(new ParticleDrawPass());
+        host.AddPass(new UiDrawPass());
         host.Run();
         if (options.Screenshot != null && !host.ScreenshotSaved)
         {

@@ -273,6 +273,8 @@ public sealed class RaylibHost
         {
             Directory.CreateDirectory(folder);
         }
+        // Whatever is still batched (labels, sprites) must reach the framebuffer before it is read.
+        Rlgl.DrawRenderBatchActive();
         Image image = RL.LoadImageFromScreen();
         ScreenshotSaved = RL.ExportImage(image, path);
         RL.UnloadImage(image);

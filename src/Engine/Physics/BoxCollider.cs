@@ -6,7 +6,7 @@ namespace Skarnway.Engine.Physics;
 /// A box collider: <see cref="Center"/> and <see cref="Size"/> in the object's local units (scaled and turned
 /// with it). Templates author it as <c>"colliders": [{ "center", "size", "trigger", "enabled" }]</c>.
 /// </summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : Collider, UI.IDragTarget3D
 {
     private Vector3 _center;
     private Vector3 _size = Vector3.One;

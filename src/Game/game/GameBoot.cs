@@ -1,6 +1,8 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Animation;
 using Skarnway.Engine.Audio;
+using Skarnway.Engine.Data;
+using Skarnway.Engine.UI;
 using Skarnway.Engine.Templates;
 
 namespace Skarnway.Game;
@@ -64,6 +66,9 @@ public static class GameBoot
         ComponentTypes.Register(typeof(GameBoot).Assembly);
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(folder, "materials.json"));
+        Assets.Root = folder;
+        Localization.Current = Localization.FromAsset("Localization");
+        UiText.Source = new LocalizationTextSource(Localization.Current);
         // Clips and animations first: templates name them in their fields.
         var sounds = new ClipLibrary();
         sounds.LoadFolder(Path.Combine(folder, "Audio"));

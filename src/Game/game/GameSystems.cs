@@ -3,6 +3,7 @@ using Skarnway.Engine.Animation;
 using Skarnway.Engine.Particles;
 using Skarnway.Engine.Physics;
 using Skarnway.Engine.Rendering;
+using Skarnway.Engine.UI;
 using Skarnway.Engine.Audio;
 using Skarnway.Engine.Input;
 
@@ -23,6 +24,7 @@ public static class GameSystems
         ParticleWorld.Install(runtime);
         AudioSystem.Install(runtime, audio);
         VisibilitySystem.Install(runtime);
+        UiSystem.Install(runtime, new InputUiPointer());
     }
 
     /// <summary>The input of a launch: the scripted events of <c>--input</c>, or null for the device's own.</summary>
