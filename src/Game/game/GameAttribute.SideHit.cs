@@ -7,6 +7,9 @@ public partial class GameAttribute
 
     private RoutineHandle _recovery;
 
+    /// <summary>A recovery routine is running.</summary>
+    internal bool IsRecovering => _recovery.IsRunning;
+
     /// <summary>Speed still owed by side hits whose recovery has not given it back yet.</summary>
     private float _speedOwed;
 

@@ -135,6 +135,7 @@ public abstract class GameTest : IDisposable
     protected void StartRun()
     {
         Gc.EndPlaying();
+        Gui.StartPlaying();
         Gc.StartPlaying();
         Step();
     }
