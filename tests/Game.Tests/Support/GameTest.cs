@@ -53,7 +53,7 @@ public abstract class GameTest : IDisposable
         Assets.Clear();
     }
 
-    protected Runtime Runtime { get; }
+    protected Runtime Runtime { get; private set; }
 
     protected FakeClock Clock { get; }
 
@@ -161,7 +161,25 @@ public abstract class GameTest : IDisposable
         throw new InvalidOperationException(objectName + " has no " + component);
     }
 
-    public virtual void Dispose()
+    /// <summary>
+    /// Quits and starts the game again over the same data folder: the preferences are saved, every object is
+    /// destroyed, and a new runtime reads the store back from disk with the process-wide values fresh.
+    /// </summary>
+    protected void Relaunch()
+    {
+        Preferences.Current.Save();
+        DestroyAll();
+        var random = new GameRandom();
+        random.LockSeed(4321);
+        Runtime = new Runtime(random, Clock);
+        Preferences.Current = new Preferences(_folder.Path);
+        Bridge.ResetForTests();
+        GameData.ResetProcessValues();
+        AppEventHandler.addRaces = 0;
+        AppEventHandler.totalTime = 0f;
+    }
+
+    private void DestroyAll()
     {
         Runtime.MakeCurrent();
         var roots = new List<GameObject>();
@@ -171,6 +189,11 @@ public abstract class GameTest : IDisposable
         {
             GameObject.DestroyImmediate(obj);
         }
+    }
+
+    public virtual void Dispose()
+    {
+        DestroyAll();
         Bridge.ResetForTests();
         PlatformServices.Reset();
         Assets.Clear();
