@@ -162,12 +162,15 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>
-    /// Quits and starts the game again over the same data folder: the preferences are saved, every object is
+    /// Quits (or, without the save, crashes) and starts the game again over the same data folder: every object is
     /// destroyed, and a new runtime reads the store back from disk with the process-wide values fresh.
     /// </summary>
-    protected void Relaunch()
+    protected void Relaunch(bool saveOnQuit = true)
     {
-        Preferences.Current.Save();
+        if (saveOnQuit)
+        {
+            Preferences.Current.Save();
+        }
         DestroyAll();
         var random = new GameRandom();
         random.LockSeed(4321);
