@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+/// <summary>
+/// Writes the state of the run as JSON, so a run can be checked from outside: every field of the run state
+/// (<see cref="GameAttribute"/>), the race clock, and the player's position and lane when there is a player.
+/// </summary>
+public static class RunStateWriter
+{
+    private static readonly JsonWriterOptions Options = new() { Indented = true };
+
+    /// <summary>The run state as JSON text.</summary>
+    public static string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, Options))
+        {
+            Write(writer);
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Writes the run state to <paramref name="path"/> (a temporary file renamed over it, so a reader never sees half of it).</summary>
+    public static void WriteFile(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        string temp = full + ".tmp";
+        File.WriteAllText(temp, ToJson() + "\n", new UTF8Encoding(false));
+        File.Move(temp, full, overwrite: true);
+    }
+
+    private static void Write(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        GameAttribute? ga = GameAttribute.Instance;
+        if (ga == null)
+        {
+            w.WriteNull("gameAttribute");
+        }
+        else
+        {
+            w.WriteStartObject("gameAttribute");
+            w.WriteNumber(nameof(ga.starterSpeed), ga.starterSpeed);
+            w.WriteNumber(nameof(ga.starterLife), ga.starterLife);
+            w.WriteNumber(nameof(ga.starterSideHit), ga.starterSideHit);
+            w.WriteNumber(nameof(ga.sideHitMax), ga.sideHitMax);
+            w.WriteNumber(nameof(ga.starterSideHitCounterReset), ga.starterSideHitCounterReset);
+            w.WriteNumber(nameof(ga.starterFirstSideHitCounterReset), ga.starterFirstSideHitCounterReset);
+            w.WriteNumber(nameof(ga.starterSideHitCounterSlow), ga.starterSideHitCounterSlow);
+            w.WriteNumber(nameof(ga.distance), ga.distance);
+            w.WriteNumber(nameof(ga.coin), ga.coin);
+            w.WriteNumber(nameof(ga.bill), ga.bill);
+            w.WriteBoolean(nameof(ga.isPlaying), ga.isPlaying);
+            w.WriteBoolean(nameof(ga.pause), ga.pause);
+            w.WriteBoolean(nameof(ga.suspended), ga.suspended);
+            w.WriteBoolean(nameof(ga.ageless), ga.ageless);
+            w.WriteNumber(nameof(ga.multiplyValue), ga.multiplyValue);
+            w.WriteNumber(nameof(ga.saveMeCount), ga.saveMeCount);
+            w.WriteNumber(nameof(ga.speed), ga.speed);
+            w.WriteNumber(nameof(ga.life), ga.life);
+            w.WriteNumber(nameof(ga.sideHit), ga.sideHit);
+            w.WriteNumber(nameof(ga.sideHitCounterReset), ga.sideHitCounterReset);
+            w.WriteNumber(nameof(ga.sideHitCounterSlow), ga.sideHitCounterSlow);
+            w.WriteBoolean(nameof(ga.speedRestored), ga.speedRestored);
+            w.WriteEndObject();
+        }
+        GameController? gc = GameController.instace;
+        if (gc == null)
+        {
+            w.WriteNull("raceTime");
+        }
+        else
+        {
+            w.WriteNumber("raceTime", gc.raceTime);
+        }
+        Controller? player = gc?.player;
+        if (player == null || player.IsDestroyed)
+        {
+            w.WriteNull("player");
+        }
+        else
+        {
+            Vector3 p = player.Transform.Position;
+            w.WriteStartObject("player");
+            w.WriteStartArray("position");
+            w.WriteNumberValue(p.X);
+            w.WriteNumberValue(p.Y);
+            w.WriteNumberValue(p.Z);
+            w.WriteEndArray();
+            w.WriteString("lane", player.GetPositionStand().ToString());
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+}

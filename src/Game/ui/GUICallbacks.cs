@@ -1,0 +1,148 @@
+using Skarnway.Engine;
+using Skarnway.Engine.Data;
+
+/// <summary>
+/// The public button handlers; some are also called by code (the app's pause and resume, the rewarded continue).
+/// This step gives the run's buttons the game logic relies on; the menu, shop and options buttons come with the
+/// screens.
+/// </summary>
+public partial class GUICallbacks : Component
+{
+    public static GUICallbacks? instance;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static bool Loaded => PatternSystem.IsLoadingComplete;
+
+    /// <summary>The paid continue: free when its price is 0 (and then counted); it neither tests nor charges the bills.</summary>
+    public void OnClickGPSaveMe()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        GameController? gc = GameController.instace;
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        if (gc != null && gc.GetSaveMeCost() <= 0 && ga != null)
+        {
+            ga.saveMeCount++;
+        }
+        Corvane.Bridge.logEventGoogleAnalytics("SaveMe", "Buy", "Bucks", null);
+        GUIController.instance?.SaveMeOff();
+        gc?.SaveMe();
+        Prefs.Save();
+    }
+
+    /// <summary>The continue after a rewarded video.</summary>
+    public void OnGPSaveMeVideoComplete()
+    {
+        Corvane.Bridge.logEventGoogleAnalytics("SaveMe", "Video", "Complete", null);
+        doSaveMe();
+    }
+
+    public void doSaveMe()
+    {
+        GUIController.instance?.SaveMeOff();
+        GameController.instace?.SaveMe();
+    }
+
+    /// <summary>Giving up on the continue panel: the stored game-over flag is set and the score panel opens; the vehicle ends the run next frame.</summary>
+    public void OnClickGameOver()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        GameData.SetGameOver(1);
+        GUIController? gui = GUIController.instance;
+        if (gui != null)
+        {
+            gui.panelSaveMe?.SetActive(false);
+            gui.panelScore?.SetActive(true);
+        }
+    }
+
+    /// <summary>Suspends a live run (the app goes to the background): silence, gameplay sounds paused, run paused and marked suspended.</summary>
+    public void OnClickGPSuspend()
+    {
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        if (!Loaded || ga == null || !ga.isPlaying || ga.life <= 0f)
+        {
+            return;
+        }
+        SoundManager.ListenerVolume = 0f;
+        SoundManager.Instance?.PauseGameplaySounds();
+        ga.Pause();
+        ga.suspended = true;
+    }
+
+    public void OnClickGPResumeSuspend()
+    {
+        if (GameAttribute.gameAttribute != null)
+        {
+            GameAttribute.gameAttribute.suspended = false;
+        }
+        OnClickGPResume();
+    }
+
+    /// <summary>Starts the resume countdown; the run goes on when it has run.</summary>
+    public void OnClickGPResume()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        GUIController.instance?.Resume(GameController.instace?.resumeTime ?? 3f);
+        SoundManager.ListenerVolume = 1f;
+    }
+
+    /// <summary>The pause button: pauses a live run.</summary>
+    public void OnClickGPPause()
+    {
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        if (!Loaded || ga == null || !ga.isPlaying || ga.life <= 0f || ga.pause)
+        {
+            return;
+        }
+        GUIController.instance?.Pause();
+    }
+
+    /// <summary>The impulse button: uses an impulse; in the tutorial it completes the step "nitro".</summary>
+    public void OnClickGPUseImpulse()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        GameController? gc = GameController.instace;
+        gc?.player?.PerformImpulse();
+        if (gc != null && gc.Tutorial)
+        {
+            gc.TutorialStepDone("nitro", "DoubleTap");
+        }
+    }
+
+    /// <summary>The sound toggle: the sound is muted or unmuted and the setting stored.</summary>
+    public void OnClickSound()
+    {
+        bool soundOn = !GameData.LoadSound();
+        if (soundOn)
+        {
+            SoundManager.Instance?.UnMute();
+        }
+        else
+        {
+            SoundManager.Instance?.Mute();
+        }
+        GameData.SaveSound(soundOn);
+        GameData.SaveToDisk();
+    }
+}

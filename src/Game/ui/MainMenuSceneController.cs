@@ -1,0 +1,76 @@
+using System.Numerics;
+using Skarnway.Engine;
+
+/// <summary>
+/// The 3D main-menu scene and its part of the race intro. This step gives the calls the intro makes (the follower
+/// shown behind the vehicle, the intro flags); the menu's camera, lights and animations come with the menu scene.
+/// </summary>
+public partial class MainMenuSceneController : Component
+{
+    public static MainMenuSceneController? instance;
+
+    /// <summary>The race animation clip's name on the vehicles' models.</summary>
+    public string vehicleRaceAnimation = "Race";
+
+    private bool _animation;
+    private bool _enemyAnimation;
+
+    public static MainMenuSceneController? Instance => instance;
+
+    public string VehicleRaceAnimation => vehicleRaceAnimation;
+
+    public bool IsAnimation => _animation;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Starts the race intro of the menu scene.</summary>
+    public void StartAnimation()
+    {
+        _animation = true;
+        EnemyManager.instance?.followerEnemy?.TurnPoliceLightsOff();
+    }
+
+    /// <summary>The follower appears 5 units behind the vehicle.</summary>
+    public void StartEnemyAnimation()
+    {
+        ControllerEnemyFollow? follower = EnemyManager.instance?.FollowerEnemy;
+        if (follower != null)
+        {
+            follower.GameObject.SetActive(true);
+            follower.Transform.LocalPosition = new Vector3(0f, 0f, -5f);
+            follower.Transform.LocalRotation = Quaternion.Identity;
+        }
+        _enemyAnimation = true;
+    }
+
+    public bool IsEnemyAnimation() => _enemyAnimation;
+
+    public void EndEnemyAnimation() => _enemyAnimation = false;
+
+    public void EndAnimation() => _animation = false;
+
+    public void AnimationRace(int carIndex)
+    {
+    }
+
+    public void InitVehicle(int index)
+    {
+    }
+
+    public void TurnSelectedVehicleLightsOn()
+    {
+    }
+
+    /// <summary>Accepts the call and does nothing.</summary>
+    public void DisableSkinDommy()
+    {
+    }
+}

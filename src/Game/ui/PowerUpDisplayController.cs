@@ -1,0 +1,62 @@
+using Skarnway.Engine;
+
+/// <summary>
+/// The in-run power-up display: the impulse and shield elements with their counts. Their look and the consumables
+/// panel come with the power-up HUD.
+/// </summary>
+public partial class PowerUpDisplayController : Component
+{
+    private static PowerUpDisplayController? _instance;
+
+    /// <summary>The elements' count labels (each element is its label's object).</summary>
+    public HudLabel? impulseLabel;
+    public HudLabel? shieldLabel;
+
+    /// <summary>The element was highlighted when it last changed.</summary>
+    internal bool impulseHighlighted;
+    internal bool shieldHighlighted;
+
+    public static PowerUpDisplayController? Instance => _instance;
+
+    protected override void OnCreated()
+    {
+        _instance = this;
+        impulseLabel = GUIController.Widget(impulseLabel, GameObject, "Impulse");
+        shieldLabel = GUIController.Widget(shieldLabel, GameObject, "Shield");
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_instance == this)
+        {
+            _instance = null;
+        }
+    }
+
+    public void UpdatePowerUps()
+    {
+        UpdatePowerUpImpulse();
+        UpdatePowerUpShield();
+    }
+
+    /// <summary>The impulse element: off with no impulse in the run, else on, highlighted, with the count.</summary>
+    public void UpdatePowerUpImpulse() => impulseHighlighted = Show(impulseLabel, GameController.instace?.raceTapTurbo ?? 0);
+
+    public void UpdatePowerUpShield() => shieldHighlighted = Show(shieldLabel, GameController.instace?.raceShieldHits ?? 0);
+
+    private static bool Show(HudLabel? label, int count)
+    {
+        if (label == null)
+        {
+            return false;
+        }
+        if (count <= 0)
+        {
+            label.GameObject.SetActive(false);
+            return false;
+        }
+        label.GameObject.SetActive(true);
+        label.SetNumber(count);
+        return true;
+    }
+}

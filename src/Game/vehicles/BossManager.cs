@@ -1,0 +1,31 @@
+using Skarnway.Engine;
+
+/// <summary>
+/// The boss timer and state. This step gives the one question the run asks: whether a boss has appeared (the race
+/// clock and the random police stop then). Boss selection, timing and encounters come with the boss step.
+/// </summary>
+public partial class BossManager : Component
+{
+    public static BossManager? instance;
+
+    /// <summary>The boss selected for the run, when one is.</summary>
+    public Component? selectedBoss;
+
+    public static BossManager? Instance => instance;
+
+    /// <summary>True while a boss is selected.</summary>
+    public bool BossHasAppeared => selectedBoss != null;
+
+    /// <summary>True when there is a boss manager and a boss has appeared.</summary>
+    internal static bool AnyBossHasAppeared => instance != null && instance.BossHasAppeared;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Skarnway.Engine.Data;
+using Skarnway.Platform.Analytics;
+using Skarnway.Platform.GameServices;
+
+namespace Skarnway.Platform;
+
+/// <summary>
+/// Where game code finds the local stand-ins for the outside services. Each one is made on first use over the
+/// player's data folder; the App (or a test) may set its own before that.
+/// </summary>
+public static class PlatformServices
+{
+    private static IAnalyticsService? _analytics;
+    private static IGameServices? _gameServices;
+
+    /// <summary>The analytics channel: events appended to <c>analytics.jsonl</c> and kept in memory.</summary>
+    public static IAnalyticsService Analytics
+    {
+        get => _analytics ??= new AnalyticsStandIn(DataFolder.Resolve(null));
+        set => _analytics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Sign-in, leaderboards and achievements, kept in a local profile file.</summary>
+    public static IGameServices GameServices
+    {
+        get => _gameServices ??= new GameServicesStandIn(DataFolder.Resolve(null));
+        set => _gameServices = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// True when the game takes the paths it takes on a phone (rewarded videos, sign-in, notifications). The desktop
+    /// build acts as a phone; tests of the other branch switch it off.
+    /// </summary>
+    public static bool ActsAsPhone { get; set; } = true;
+
+    /// <summary>Forgets the services set so far (the next use makes fresh ones) and acts as a phone again. For tests.</summary>
+    public static void Reset()
+    {
+        _analytics = null;
+        _gameServices = null;
+        ActsAsPhone = true;
+    }
+}

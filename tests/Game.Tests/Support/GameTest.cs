@@ -1,0 +1,206 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Corvane;
+using Skarnway.Engine;
+using Skarnway.Engine.Data;
+using Skarnway.Engine.Services;
+using Skarnway.Engine.Templates;
+using Skarnway.Platform;
+using Skarnway.Platform.Analytics;
+using Skarnway.Platform.GameServices;
+
+namespace Skarnway.Game.Tests.Support;
+
+/// <summary>
+/// A fresh world per test: a new engine runtime with a fixed seed and a fake clock, preferences in a temp folder,
+/// in-memory analytics and game services, and the game's process-wide values as a new launch has them. Disposing
+/// destroys every scene object, so the scene singletons let go of it.
+/// </summary>
+public abstract class GameTest : IDisposable
+{
+    /// <summary>The objects of the shipped game scene that this part of the game brings.</summary>
+    public static readonly string[] RunSceneObjects =
+    {
+        "GameSingleton", "GameController", "GUI", "PatternSystem", "EnemyManager", "BossManager", "BoosterManager",
+        "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
+        "PanelMonetization", "Player",
+    };
+
+    public const float Frame = 1f / 60f;
+
+    private readonly TempFolder _folder = new();
+
+    protected GameTest()
+    {
+        ComponentTypes.Register(typeof(GameController).Assembly);
+        Clock = new FakeClock(new DateTime(2030, 5, 6, 7, 8, 9, DateTimeKind.Utc).Ticks);
+        var random = new GameRandom();
+        random.LockSeed(1234);
+        Runtime = new Runtime(random, Clock);
+        Preferences.Current = new Preferences(_folder.Path);
+        Analytics = new AnalyticsStandIn(_folder.Path);
+        GameServices = new GameServicesStandIn(_folder.Path);
+        PlatformServices.Reset();
+        PlatformServices.Analytics = Analytics;
+        PlatformServices.GameServices = GameServices;
+        Bridge.ResetForTests();
+        GameData.ResetProcessValues();
+        SoundManager.ListenerVolume = 1f;
+        SoundManager.ListenerPaused = false;
+        AppEventHandler.addRaces = 0;
+        AppEventHandler.totalTime = 0f;
+        AppEventHandler.appData = null;
+        Assets.Clear();
+    }
+
+    protected Runtime Runtime { get; private set; }
+
+    protected FakeClock Clock { get; }
+
+    protected AnalyticsStandIn Analytics { get; }
+
+    protected GameServicesStandIn GameServices { get; }
+
+    /// <summary>The folder that holds this test's preferences and stand-in files.</summary>
+    protected string DataFolderPath => _folder.Path;
+
+    protected static GameController Gc => GameController.instace ?? throw new InvalidOperationException("no run controller");
+
+    protected static GameAttribute Ga => GameAttribute.gameAttribute ?? throw new InvalidOperationException("no run state");
+
+    protected static GUIController Gui => GUIController.instance ?? throw new InvalidOperationException("no screen manager");
+
+    /// <summary>Steps <paramref name="frames"/> frames of 1/60 s.</summary>
+    protected void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.Step(Frame);
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    protected void StepSeconds(float seconds)
+    {
+        double end = Runtime.Time.GameTime + seconds - 1e-6;
+        while (Runtime.Time.GameTime < end)
+        {
+            Runtime.Step(Frame);
+        }
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after <paramref name="maxSeconds"/>.</summary>
+    protected void StepUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        double end = Runtime.Time.GameTime + maxSeconds;
+        while (!condition())
+        {
+            if (Runtime.Time.GameTime > end)
+            {
+                throw new Xunit.Sdk.XunitException("condition not met within " + maxSeconds + " s");
+            }
+            Runtime.Step(Frame);
+        }
+    }
+
+    /// <summary>Loads this part's objects of the shipped "GamePlay" scene and runs the first frames (the road finishes loading).</summary>
+    protected void LoadRunScene(bool tutorial = false, Action<JsonArray>? edit = null)
+    {
+        GameData.SaveTutorial(tutorial);
+        GameData.SaveFirstPlay(tutorial);
+        string source = Path.Combine(AppContext.BaseDirectory, "Assets", "Scenes", "GamePlay.json");
+        JsonNode root = JsonNode.Parse(File.ReadAllText(source), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        var kept = new JsonArray();
+        foreach (JsonNode? node in root["objects"]!.AsArray())
+        {
+            string? name = node?["name"]?.GetValue<string>();
+            if (name != null && Array.IndexOf(RunSceneObjects, name) >= 0)
+            {
+                kept.Add(node!.DeepClone());
+            }
+        }
+        edit?.Invoke(kept);
+        string folder = Path.Combine(DataFolderPath, "scene");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "scenes.json"), "{ \"scenes\": [\"GamePlay\"] }");
+        File.WriteAllText(Path.Combine(folder, "GamePlay.json"), new JsonObject { ["objects"] = kept }.ToJsonString());
+        var factory = new TemplateFactory(new TemplateLibrary(), new MaterialLibrary());
+        Runtime.Factory = factory;
+        Runtime.Scenes.Source = new TemplateSceneSource(folder, factory);
+        Runtime.Scenes.LoadSceneNow("GamePlay");
+        Step(3);
+    }
+
+    /// <summary>Starts a run at once, as the race intro does at its end.</summary>
+    protected void StartRun()
+    {
+        Gc.EndPlaying();
+        Gui.StartPlaying();
+        Gc.StartPlaying();
+        Step();
+    }
+
+    /// <summary>Sets a field of an object by a nested JSON path, for scene edits.</summary>
+    protected static void SetField(JsonArray objects, string objectName, string component, string field, JsonNode value)
+    {
+        foreach (JsonNode? node in objects)
+        {
+            if (node?["name"]?.GetValue<string>() != objectName)
+            {
+                continue;
+            }
+            foreach (JsonNode? c in node["components"]!.AsArray())
+            {
+                if (c is JsonObject o && o["type"]?.GetValue<string>() == component)
+                {
+                    ((JsonObject)o["fields"]!)[field] = value;
+                    return;
+                }
+            }
+        }
+        throw new InvalidOperationException(objectName + " has no " + component);
+    }
+
+    /// <summary>
+    /// Quits (or, without the save, crashes) and starts the game again over the same data folder: every object is
+    /// destroyed, and a new runtime reads the store back from disk with the process-wide values fresh.
+    /// </summary>
+    protected void Relaunch(bool saveOnQuit = true)
+    {
+        if (saveOnQuit)
+        {
+            Preferences.Current.Save();
+        }
+        DestroyAll();
+        var random = new GameRandom();
+        random.LockSeed(4321);
+        Runtime = new Runtime(random, Clock);
+        Preferences.Current = new Preferences(_folder.Path);
+        Bridge.ResetForTests();
+        GameData.ResetProcessValues();
+        AppEventHandler.addRaces = 0;
+        AppEventHandler.totalTime = 0f;
+    }
+
+    private void DestroyAll()
+    {
+        Runtime.MakeCurrent();
+        var roots = new List<GameObject>();
+        Runtime.Scenes.ActiveScene.GetRoots(roots);
+        Runtime.Scenes.KeptScene.GetRoots(roots);
+        foreach (GameObject obj in roots)
+        {
+            GameObject.DestroyImmediate(obj);
+        }
+    }
+
+    public virtual void Dispose()
+    {
+        DestroyAll();
+        Bridge.ResetForTests();
+        PlatformServices.Reset();
+        Assets.Clear();
+        _folder.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
