@@ -37,6 +37,7 @@ public static class Program
             RaylibAudioBackend.TryCreate(out IAudioBackend audio);
             GameSystems.Install(runtime, audio, GameSystems.ScriptedInput(options));
             GameBoot.Start(runtime);
+            LaunchAutoPlay.InstallIf(options);
         }
         catch (TemplateException e)
         {
@@ -57,6 +58,10 @@ public static class Program
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
         host.Run();
+        if (options.StateFile != null)
+        {
+            RunStateWriter.WriteFile(options.StateFile);
+        }
         if (options.Screenshot != null && !host.ScreenshotSaved)
         {
             Console.Error.WriteLine("skarnway: the screenshot was not saved to " + options.Screenshot);

@@ -114,6 +114,7 @@ public sealed class HeadlessHost
             GameStorage.Open(runtime, options.DataDir);
             GameSystems.Install(runtime, new Engine.Audio.SilentAudioBackend(), GameSystems.ScriptedInput(options));
             GameBoot.Start(runtime, assetsFolder);
+            LaunchAutoPlay.InstallIf(options);
         }
         catch (TemplateException e)
         {
@@ -124,6 +125,10 @@ public sealed class HeadlessHost
         var host = new HeadlessHost(runtime);
         host.Run(options.HeadlessFrameCount);
         runtime.NotifyAppQuit();
+        if (options.StateFile != null)
+        {
+            RunStateWriter.WriteFile(options.StateFile);
+        }
         output.WriteLine(host.ResultLine());
         return failures == 0 ? 0 : 1;
     }

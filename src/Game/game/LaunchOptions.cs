@@ -21,6 +21,7 @@ public sealed class LaunchOptions
         "  --screenshot FILE  save the last frame as a PNG (window only)\n" +
         "  --play             start a run as soon as the game scene is ready\n" +
         "  --input FILE       replay scripted input from FILE\n" +
+        "  --state FILE       at exit, write the run state as JSON to FILE\n" +
         "  --help             show this help\n";
 
     /// <summary>The options of this launch, for the parts of the game that need them.</summary>
@@ -43,6 +44,9 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
 
     public string? InputScript { get; private set; }
+
+    /// <summary>Where to write the run state as JSON at exit, or null.</summary>
+    public string? StateFile { get; private set; }
 
     /// <summary>How many frames a headless run steps: the tighter of --frames and --seconds, else the default.</summary>
     public long HeadlessFrameCount
@@ -159,6 +163,13 @@ public sealed class LaunchOptions
                         return false;
                     }
                     options.InputScript = input;
+                    break;
+                case "--state":
+                    if (!TakeValue(args, ref i, inline, flag, out string state, out error))
+                    {
+                        return false;
+                    }
+                    options.StateFile = state;
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";

@@ -35,6 +35,12 @@ public sealed class HudLabel : Component
 
     public bool IsShown => GameObject.ActiveInHierarchy;
 
+    /// <summary>True while the label shows a whole number (see <see cref="Number"/>), so a view can show it without a string.</summary>
+    public bool HoldsNumber => _holdsNumber;
+
+    /// <summary>The number shown while <see cref="HoldsNumber"/>.</summary>
+    public int Number => _number;
+
     public void SetText(string text)
     {
         text ??= string.Empty;
