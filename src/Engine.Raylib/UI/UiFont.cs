@@ -63,34 +63,8 @@ public sealed class UiFont : IUiTextMeasurer, IDisposable
         return new UiFont(RL.GetFontDefault(), owned: false, "raylib default");
     }
 
-    /// <summary>The file of fontconfig's default sans face, else DejaVu Sans, else null.</summary>
-    public static string? FindSansFont()
-    {
-        try
-        {
-            var info = new ProcessStartInfo("fc-match", "-f \"%{file}\" sans")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using Process? p = Process.Start(info);
-            if (p != null)
-            {
-                string output = p.StandardOutput.ReadToEnd().Trim().Trim('"');
-                p.WaitForExit(2000);
-                if (output.Length > 0 && File.Exists(output) && (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                {
-                    return output;
-                }
-            }
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // No fontconfig on this machine: try the usual file.
-        }
-        return File.Exists(FallbackPath) ? FallbackPath : null;
-    }
+    /// <summary>The file of fontconfig's default sans face, else DejaVu Sans, else null (the window's text uses the same).</summary>
+    public static string? FindSansFont() => RaylibFonts.FindSansFont();
 
     public float Advance(int codepoint, float fontSize)
     {
