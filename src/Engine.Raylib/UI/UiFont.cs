@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.UI;
