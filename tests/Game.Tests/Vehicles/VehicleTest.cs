@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Skarnway.Engine;
+using Skarnway.Engine.Animation;
 using Skarnway.Engine.Input;
 using Skarnway.Game.Tests.Support;
 
@@ -18,6 +19,10 @@ public abstract class VehicleTest : GameTest
         Screen.Width = 540;
         Screen.Height = 960;
         InputSys = InputSystem.Install(Runtime, null);
+        // The rider's and wheels' animators play the shipped controllers.
+        var animations = new AnimationLibrary();
+        animations.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Assets", "Animation"));
+        AnimationLibrary.Current = animations;
     }
 
     protected InputSystem InputSys { get; }
