@@ -21,16 +21,16 @@ public partial class CameraFollow : Component
     public float angle = 15f;
 
     /// <summary>z offset from the target for ordinary vehicles (negative: behind).</summary>
-    public float distanceDefault = -4.5f;
+    public float distanceDefault = -6f;
 
     /// <summary>z offset for vehicles whose catalogue entry asks for a nearer camera.</summary>
-    public float distanceSmall = -3.6f;
+    public float distanceSmall = -5f;
 
     /// <summary>The z offset in use.</summary>
-    public float distance = -4.5f;
+    public float distance = -6f;
 
     /// <summary>Height of the camera above the target.</summary>
-    public float height = 2.5f;
+    public float height = 2.8f;
 
     /// <summary>Field of view during a sprint, and the ordinary one, in degrees.</summary>
     public float sprintFOV = 70f;
