@@ -8,12 +8,20 @@ public class CameraFollowTests : VehicleTest
 {
     private static CameraFollow Cam => CameraFollow.instace ?? throw new InvalidOperationException("no chase camera");
 
+    /// <summary>Puts the camera 9 units behind and above the vehicle, so a fly-in has ground to cover.</summary>
+    private static void PlaceCameraBehind()
+    {
+        Vector3 p = GameObject.Find("Player")!.Transform.Position;
+        Cam.Transform.Position = new Vector3(p.X + 1f, p.Y + 4f, p.Z - 9f);
+    }
+
     private static float Pitch => Mathx.DeltaAngle(0f, Cam.Transform.EulerAngles.X);
 
     /// <summary>A run started from the menu: the intro starts the fly-in and the run begins once the camera looks forward.</summary>
     private void StartFromMenu()
     {
         LoadRunScene();
+        PlaceCameraBehind();
         Gui.Play();
         StepUntil(() => Gc.IsPlaying() && Gc.IsInitialized(), maxSeconds: 5f);
     }
@@ -60,8 +68,10 @@ public class CameraFollowTests : VehicleTest
     {
         LoadRunScene();
         StartRun();
+        PlaceCameraBehind();
         Cam.Init(Player.Transform);
         Step(5);
+        Assert.True(Cam.IsFlyingIn);
         Ga.Pause();
         Vector3 before = Cam.Transform.Position;
         Quaternion turn = Cam.Transform.Rotation;
