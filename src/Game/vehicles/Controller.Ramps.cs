@@ -16,17 +16,14 @@ public partial class Controller
     /// <summary>A lane change started on a ramp cancels the ramp's path (the ramp step reads it).</summary>
     protected bool rampCancel;
 
-    /// <summary>A fall off an obstacle is running.</summary>
-    private bool obstacleFall;
+    /// <summary>A fall off an obstacle is running (the fall step reads it).</summary>
+    protected bool obstacleFall;
 
     /// <summary>Velocity of a ramp or fall arc, added to the movement; zero while none runs (gravity applies then).</summary>
     private Vector3 parabDir;
 
     /// <summary>True on a ramp: climbing it or leaving it.</summary>
     public bool IsRamp() => rampIn || rampOut;
-
-    /// <summary>True while a fall off an obstacle runs.</summary>
-    public bool IsObstacleFall() => obstacleFall;
 
     /// <summary>The ramp step of the action.</summary>
     protected void UpdateRamp()

@@ -471,9 +471,6 @@ public partial class Controller : Component
 
     public float GetAnimationSpeed() => animationSpeed;
 
-    /// <summary>This frame's input (for the police cars' lane AI and the tutorial).</summary>
-    public DirectionInput GetDirectionInput() => directInput;
-
     /// <summary>Sets the speed of the model's race clip and of the wheels, without changing <see cref="animationSpeed"/>.</summary>
     public void Animation(float speed)
     {
