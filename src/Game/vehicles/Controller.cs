@@ -1,12 +1,16 @@
 using System.Numerics;
 using Skarnway.Engine;
+using Skarnway.Engine.Physics;
+using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Routines;
 
 /// <summary>
 /// A vehicle on the road: the player's (exactly this class, reached as <c>GameController.player</c>) and the base of
-/// both police cars. What stands here is what the run needs so far: the lane and input kinds, the power-up flags and
-/// times the run and the HUD read, the start of a run, the speed step, forward movement at the run's speed, the death
-/// routine and the give-up hand-off. Lanes, input, ramps, crash physics, power-ups and lights come with the vehicle step.
+/// both police cars, which override its six virtual operations and reuse its lane change, ramp, fall and forward
+/// steps. Work that belongs to the player alone (the follower's input queue, scores, the tutorial) is done only when
+/// the exact type is <see cref="Controller"/>. Distances are road units (lanes 1.8 apart), speeds units per second,
+/// times seconds of game time. The class is split by concern: input, lanes, movement and jumps, ground and box
+/// queries, contacts, ramps and death, power-ups and lights.
 /// </summary>
 public partial class Controller : Component
 {
@@ -35,11 +39,39 @@ public partial class Controller : Component
 
     public delegate void FinishCoinMultiplyEventHandler();
 
-    /// <summary>The per-frame action runs (set by <see cref="EnableUpdateAction"/>, cleared at death).</summary>
+    /// <summary>The tag of the vehicle's model, a direct child of the vehicle.</summary>
+    public const string ModelTag = "PlayerModel";
+
+    /// <summary>The tag of the model's shadow, a direct child of the model.</summary>
+    public const string ShadowTag = "Shadow";
+
+    /// <summary>The per-frame action runs (set by <see cref="EnableUpdateAction"/>, cleared by <see cref="DisableUpdateAction"/> and at death).</summary>
     protected bool updateAction;
+
+    /// <summary>The magnet visual, shown while the magnet runs; hidden at creation, race start and reset.</summary>
+    public GameObject? magnet;
 
     /// <summary>Forward speed used this frame, in road units per second; copied from the run's speed by the speed step.</summary>
     public float speedMove = 5f;
+
+    /// <summary>Downward acceleration while airborne, in units per second squared.</summary>
+    public float gravity = 28f;
+
+    /// <summary>Upward speed a jump adds, in units per second.</summary>
+    public float jumpValue = 9f;
+
+    /// <summary>The layers the ground rays hit (one bit per layer); the road's floors lie on them.</summary>
+    public int groundMask = 1;
+
+    /// <summary>Authored layer masks the vehicle does not read.</summary>
+    public int itemMask;
+    public int itemPlayerMask;
+
+    /// <summary>Cleared by <see cref="Reset"/>; not read.</summary>
+    public bool isRoll;
+
+    /// <summary>Set by the double-jump power-up; the jump does not read it.</summary>
+    public bool isDoubleJump;
 
     // Power-up flags (the power-up step sets them); the run's score and the HUD read them.
     internal bool isMultiply;
@@ -47,6 +79,12 @@ public partial class Controller : Component
     internal bool isBillMultiply;
     internal bool isShield;
     internal bool isFullMultiply;
+
+    /// <summary>Set by an obstacle on a side hit; consumed by the side-collision step.</summary>
+    public bool sideHit;
+
+    /// <summary>Direction of the last hit, set by obstacles before crash physics.</summary>
+    public Vector3 hitDir;
 
     /// <summary>Seconds left of each power-up.</summary>
     public float sprintTime;
@@ -58,7 +96,10 @@ public partial class Controller : Component
     public float shieldTime;
     public float boosterTime;
 
+    /// <summary>Keyboard input is read (off at creation; the tutorial switches it on).</summary>
     public bool keyInput;
+
+    /// <summary>Touch input is read (on at creation).</summary>
     public bool touchInput = true;
 
     /// <summary>The lane the vehicle is in or heading to.</summary>
@@ -67,64 +108,177 @@ public partial class Controller : Component
     /// <summary>This frame's input.</summary>
     protected DirectionInput directInput = DirectionInput.Null;
 
+    /// <summary>Sideways velocity of the lane change.</summary>
+    protected Vector3 direction;
+
+    /// <summary>The model: the direct child tagged "PlayerModel", found at creation.</summary>
+    protected Transform? model;
+
+    /// <summary>The model's shadow: its direct child tagged "Shadow", found at creation.</summary>
+    protected Transform? shadow;
+
+    /// <summary>The shadow's initial local pose, kept at creation.</summary>
+    protected Vector3 iniShadowPos;
+    protected Quaternion iniShadowRot = Quaternion.Identity;
+
+    /// <summary>The model's initial local rotation, and the same as Euler degrees each in [0, 360).</summary>
+    protected Quaternion initRotation = Quaternion.Identity;
+    protected Vector3 playerRotation;
+
+    /// <summary>Every renderer under the model, inactive ones included (the revive blink).</summary>
+    protected Renderer[] renderers = Array.Empty<Renderer>();
+
     /// <summary>Speed of the model's race clip and wheels.</summary>
     internal float animationSpeed = 1f;
 
+    /// <summary>Ground height that means no ground was found.</summary>
+    protected float nullFloat = -1000000f;
+
     /// <summary>The player's effects, found at creation.</summary>
     public CharacterParticlesController? particles;
+
+    /// <summary>The police-light object with its blink animation.</summary>
+    public Skarnway.Engine.Animation.Animation? policeLights;
+
+    /// <summary>The head-light objects.</summary>
+    public GameObject[] headLights = Array.Empty<GameObject>();
+
+    /// <summary>On and off times of the main-menu head-light blink; not read here.</summary>
+    public float headLightsOn = 1f;
+    public float headLightsOff = 1f;
 
     /// <summary>The rider and the money shown with it.</summary>
     public GameObject? pilot;
     public GameObject[] money = Array.Empty<GameObject>();
 
+    /// <summary>A jump is in progress.</summary>
+    public bool isJump;
+
+    /// <summary>A car (true) or a bike (false: a bike's model tilts during a nitro).</summary>
+    public bool isCar;
+
+    /// <summary>The rider and wheel animator; may be missing.</summary>
+    protected AnimatorController? animatorController;
+
+    private Skarnway.Engine.Animation.Animation? anim;
     private bool _physicsEnabled;
     private bool _policeLightsOn;
+    private bool _headLightsOn = true;
 
     /// <summary>Raised once at the start of the death routine.</summary>
-    public event PlayerDeadEventHandler OnPlayerDead = delegate { };
+    public event PlayerDeadEventHandler OnPlayerDead = NoPlayerDead;
+
+    /// <summary>Raised in every physics step while the vehicle stays in a tunnel trigger.</summary>
+    public event EnterTunnelEventHandler OnEnterTunnel = NoEnterTunnel;
 
     /// <summary>Raised when the coin multiplier ends or is reset.</summary>
-    public static event FinishCoinMultiplyEventHandler OnCoinMultiplierFinish = delegate { };
+    public static event FinishCoinMultiplyEventHandler OnCoinMultiplierFinish = NoCoinMultiplierFinish;
+
+    // The one empty handler every event starts with, shared by all vehicles, so raising needs no check.
+    private static void NoPlayerDead()
+    {
+    }
+
+    private static void NoEnterTunnel()
+    {
+    }
+
+    private static void NoCoinMultiplierFinish()
+    {
+    }
+
+    /// <summary>Raises the static <see cref="OnCoinMultiplierFinish"/>.</summary>
+    protected static void RaiseCoinMultiplierFinish() => OnCoinMultiplierFinish();
 
     /// <summary>True while the vehicle is in crash physics.</summary>
     public bool PhysicsEnabled => _physicsEnabled;
 
-    /// <summary>True while a nitro runs.</summary>
-    public bool IsSprintActive() => sprintTime > 0f;
-
     public bool IsPoliceLightsOn => _policeLightsOn;
+
+    public bool IsHeadLightsOn => _headLightsOn;
 
     public bool IsUpdatingAction => updateAction;
 
-    public Position GetPositionStand() => positionStand;
+    /// <summary>True for the player's vehicle (exactly this class), false for the police cars.</summary>
+    protected bool IsPlayer => GetType() == typeof(Controller);
 
-    public void SetPositionStand(Position pos) => positionStand = pos;
-
-    /// <summary>The x of the lane the vehicle is in: 0, −1.8 or +1.8; 0 for no lane.</summary>
-    public float GetCurrentLaneX() => positionStand switch
-    {
-        Position.Left => GameController.GetLeftLaneX(),
-        Position.Right => GameController.GetRightLaneX(),
-        _ => GameController.GetMiddleLaneX(),
-    };
-
-    public float GetAnimationSpeed() => animationSpeed;
+    // Creation and run start ---------------------------------------------------------------------------------
 
     protected override void OnCreated()
     {
+        InitModel();
+        magnet?.SetActive(false);
+        currentGroundOffset = defaultGroundOffset;
         particles = GetComponentInChildren<CharacterParticlesController>(includeInactive: true);
+        TurnPoliceLightsOff();
+        TurnHeadLightsOn();
+        renderers = model != null ? model.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true) : Array.Empty<Renderer>();
+        animatorController = GetComponent<AnimatorController>();
+        playerRotation = model != null ? model.LocalEulerAngles : Vector3.Zero;
         keyInput = false;
         touchInput = true;
     }
 
-    /// <summary>Start of a run for the player: on, out of crash physics, speed taken, waiting for the run to be set up.</summary>
+    /// <summary>Finds the model, its shadow, the box collider, the model's clip player, and keeps the initial poses.</summary>
+    public void InitModel()
+    {
+        model = GetModel();
+        shadow = GetShadow();
+        box = GetComponent<BoxCollider>();
+        anim = model?.GameObject.GetComponentInChildren<Skarnway.Engine.Animation.Animation>(includeInactive: true);
+        if (shadow != null)
+        {
+            iniShadowPos = shadow.LocalPosition;
+            iniShadowRot = shadow.LocalRotation;
+        }
+        if (model != null)
+        {
+            initRotation = model.LocalRotation;
+        }
+    }
+
+    /// <summary>The first direct child of the vehicle tagged "PlayerModel", or null.</summary>
+    public Transform? GetModel() => FirstChildTagged(Transform, ModelTag);
+
+    /// <summary>The first direct child of the model tagged "Shadow", or null.</summary>
+    public Transform? GetShadow()
+    {
+        Transform? m = model ?? GetModel();
+        return m == null ? null : FirstChildTagged(m, ShadowTag);
+    }
+
+    private static Transform? FirstChildTagged(Transform parent, string tag)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform child = parent.GetChild(i);
+            if (child.GameObject.CompareTag(tag))
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Start of a run for the player: on, out of crash physics, rider running, speed taken, waiting for the run to be set up.</summary>
     public void InitPlayer()
     {
         Enabled = true;
         GameObject.SetActive(true);
+        // A give-up that no vehicle picked up (one stored before this run began) must not end this run.
+        GameData.SetGameOver(0);
+        if (animatorController != null)
+        {
+            animatorController.Resume();
+            animatorController.CharacterRun();
+        }
         DisablePhysics();
+        ResetShadow();
         UpdateSpeed();
+        magnet?.SetActive(false);
+        SetAudioSourceEnabled(true);
         TurnPoliceLightsOff();
+        TurnHeadLightsOn();
         directInput = DirectionInput.Null;
         StartRoutine(WaitStart());
     }
@@ -144,9 +298,22 @@ public partial class Controller : Component
         }
     }
 
+    // The per-frame step ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The player's frame: ground sensing while the player is on the road, the give-up hand-off, then the action.
+    /// The police cars replace it with steps of their own.
+    /// </summary>
     protected override void OnFrame()
     {
-        if (GameData.IsGameOver() == 1 && GetType() == typeof(Controller))
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        if (ga != null && ga.life > 0f && !ga.pause && ga.isPlaying && PatternSystem.IsLoadingComplete)
+        {
+            UpdateGroundInfo();
+        }
+        // The give-up belongs to a run that is on (dead and waiting on the continue panel); with no run on there is
+        // nothing to end, and the flag is left for the run start to clear.
+        if (ga != null && ga.isPlaying && GameData.IsGameOver() == 1 && IsPlayer)
         {
             SaveOff();
             GameData.SetGameOver(0);
@@ -157,9 +324,11 @@ public partial class Controller : Component
         }
     }
 
-    /// <summary>Contact with a road object.</summary>
+    /// <summary>Contact with a road object: a coin drawn by the magnet stops flying, then the object applies its own rule.</summary>
     protected virtual void GetItem(Item it)
     {
+        RoadQueries.EndAbsorb(it);
+        RoadQueries.ItemGet(it, this);
     }
 
     /// <summary>Starts the per-frame action, with the vehicle just above the road.</summary>
@@ -172,7 +341,10 @@ public partial class Controller : Component
 
     public void DisableUpdateAction() => updateAction = false;
 
-    /// <summary>The player's per-frame action: the death test, then (while the run goes on) the speed step and forward movement.</summary>
+    /// <summary>
+    /// The player's action: the death test (life at 0 or below, or y at −5 or below), then, while the run goes on,
+    /// the lights, input, lane change, ramps, falls and forward movement.
+    /// </summary>
     public virtual void UpdateAction()
     {
         GameAttribute? ga = GameAttribute.gameAttribute;
@@ -191,23 +363,86 @@ public partial class Controller : Component
             return;
         }
         UpdateHeadLights();
-        UpdateSpeed();
+        if (keyInput)
+        {
+            KeyInput();
+        }
+        if (touchInput)
+        {
+            TouchInput();
+        }
+        CheckLane();
+        UpdateRamp();
+        UpdateObstacleFall();
         MoveForward();
     }
 
-    /// <summary>The speed step: the vehicle takes the run's speed.</summary>
+    /// <summary>
+    /// The speed step: in the tutorial without a nitro, the vehicle slows before a tutorial obstacle and gets back
+    /// to speed once past it (at the jump lesson input is on only while slowed); then it takes the run's speed.
+    /// </summary>
     protected virtual void UpdateSpeed()
     {
         GameAttribute? ga = GameAttribute.gameAttribute;
-        if (ga != null)
+        GameController? gc = GameController.instace;
+        if (ga == null)
         {
-            speedMove = ga.speed;
+            return;
         }
+        if (gc != null && gc.Tutorial && sprintTime <= 0f)
+        {
+            bool near = IsTutorialObstacleNear();
+            bool atJump = gc.tutorialStep == gc.GetTutorialStepInd("jump");
+            if (!near || (atJump && isJump))
+            {
+                ga.NormalSpeedTutorial();
+                if (atJump)
+                {
+                    keyInput = false;
+                    touchInput = false;
+                }
+            }
+            else
+            {
+                ga.SlowSpeedTutorial();
+                if (atJump)
+                {
+                    keyInput = true;
+                    touchInput = true;
+                }
+            }
+        }
+        speedMove = ga.speed;
+        animatorController?.UpdateSpeed();
     }
 
-    /// <summary>Contact with another vehicle.</summary>
+    /// <summary>Contact with another vehicle: a random police car is rammed (its contact rule, the ram bonus, the rider's hit).</summary>
     protected virtual void EnemyHit(Transform other)
     {
+        ControllerEnemyRandom? car = other.GameObject.GetComponent<ControllerEnemyRandom>();
+        if (car == null)
+        {
+            return;
+        }
+        Item? item = other.GameObject.GetComponent<Item>();
+        if (item != null)
+        {
+            GetItem(item);
+        }
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        GameController? gc = GameController.instace;
+        if (ga != null && gc != null && ga.life > 0f)
+        {
+            if (car.isEnemyRandomXL)
+            {
+                AddEnemyScoreAndCoins(gc.scoreAddEnemyXL, gc.coinsAddEnemyXL, car);
+            }
+            else
+            {
+                AddEnemyScoreAndCoins(gc.scoreAddEnemy, gc.coinsAddEnemy, car);
+            }
+        }
+        animatorController?.CharacterHit();
     }
 
     /// <summary>The light step.</summary>
@@ -215,59 +450,44 @@ public partial class Controller : Component
     {
     }
 
-    /// <summary>Moves the vehicle along the road at <see cref="speedMove"/>.</summary>
-    protected void MoveForward() => Move(new Vector3(0f, 0f, speedMove * Time.DeltaTime));
+    // Small queries ----------------------------------------------------------------------------------------
 
-    /// <summary>Moves the vehicle by a displacement.</summary>
-    public void Move(Vector3 dir) => Transform.Position += dir;
+    public Position GetPositionStand() => positionStand;
 
-    /// <summary>The death routine: 2 s after death the continue panel opens (in the tutorial the run goes on by itself).</summary>
-    protected IEnumerator<Wait> Dead()
+    public void SetPositionStand(Position pos) => positionStand = pos;
+
+    /// <summary>The x of the lane the vehicle is in or heading to: 0, −1.8 or +1.8; 0 for no lane.</summary>
+    public float GetCurrentLaneX() => LaneX(positionStand);
+
+    /// <summary>The x of a lane: 0, −1.8 or +1.8; 0 for no lane.</summary>
+    public static float LaneX(Position lane) => lane switch
     {
-        OnPlayerDead();
-        shieldTime = 0f;
-        boosterTime = 0f;
-        isShield = false;
-        scoreMultiplyTime = 0f;
-        coinMultiplyTime = 0f;
-        sprintTime = 0f;
-        magnetTime = 0f;
-        billMultiplyTime = 0f;
-        animationSpeed = 0f;
-        Animation(0f);
-        GUIController.instance?.DisablePauseBtt();
-        float waitTime = Time.GameTime + 2f;
-        while (Time.GameTime < waitTime)
-        {
-            yield return RoutineWaits.Step;
-        }
-        GameController? gc = GameController.instace;
-        if (gc == null)
-        {
-            yield break;
-        }
-        if (gc.Tutorial)
-        {
-            gc.SaveMe();
-        }
-        else
-        {
-            GUIController.instance?.SaveMeOn(gc.saveMeTime);
-        }
-    }
+        Position.Left => GameController.GetLeftLaneX(),
+        Position.Right => GameController.GetRightLaneX(),
+        _ => GameController.GetMiddleLaneX(),
+    };
 
-    /// <summary>Giving up: the continue panel closes and the run ends.</summary>
-    public void SaveOff()
-    {
-        GUIController.instance?.SaveMeOff();
-        DisablePhysics();
-        GameController.instace?.ResetGame();
-    }
+    public AnimatorController? GetAnimatorController() => animatorController;
 
-    /// <summary>Sets the speed of the race clip and the wheels without changing <see cref="animationSpeed"/>.</summary>
+    public float GetAnimationSpeed() => animationSpeed;
+
+    /// <summary>Sets the speed of the model's race clip and of the wheels, without changing <see cref="animationSpeed"/>.</summary>
     public void Animation(float speed)
     {
         CurrentAnimationSpeed = speed;
+        if (model == null)
+        {
+            return;
+        }
+        if (anim != null)
+        {
+            string clip = MainMenuSceneController.instance?.VehicleRaceAnimation ?? string.Empty;
+            Skarnway.Engine.Animation.AnimationState? state = anim.GetState(clip);
+            if (state != null && state.Speed != speed)
+            {
+                state.Speed = speed;
+            }
+        }
     }
 
     /// <summary>The speed the race clip and wheels play at now (what <see cref="Animation"/> last set).</summary>
@@ -277,58 +497,6 @@ public partial class Controller : Component
     {
         animationSpeed = speed;
         Animation(speed);
-    }
-
-    /// <summary>Puts the vehicle back for a new start (ramp, fall and crash state; power-ups end with their routines).</summary>
-    public void Reset()
-    {
-        directInput = DirectionInput.Null;
-        isMultiply = false;
-        isFullMultiply = false;
-    }
-
-    public void EnablePhysics() => _physicsEnabled = true;
-
-    public void DisablePhysics() => _physicsEnabled = false;
-
-    public void ResetRotationBike()
-    {
-    }
-
-    /// <summary>Ends a running full multiplier.</summary>
-    public void EndFullMultiply()
-    {
-        if (!isFullMultiply)
-        {
-            return;
-        }
-        isFullMultiply = false;
-        GameController.instace?.ResetFullMultiplyValue();
-        GUIController.instance?.ShowScoreReward();
-    }
-
-    /// <summary>Gives the impulses taken into the run and not used back to the shop's stock.</summary>
-    public void ResetImpulses()
-    {
-        GameController? gc = GameController.instace;
-        if (gc == null || gc.raceTapTurbo <= 0)
-        {
-            return;
-        }
-        ShopCharacter.instance?.AddImpulses(gc.raceTapTurbo);
-        gc.raceTapTurbo = 0;
-    }
-
-    /// <summary>Uses one impulse taken into the run, when there is one.</summary>
-    public void PerformImpulse()
-    {
-        GameController? gc = GameController.instace;
-        if (gc == null || gc.raceTapTurbo <= 0)
-        {
-            return;
-        }
-        gc.raceTapTurbo--;
-        PowerUpDisplayController.Instance?.UpdatePowerUpImpulse();
     }
 
     public void EnablePilot() => SetPilotActive(true);
@@ -344,29 +512,27 @@ public partial class Controller : Component
         }
     }
 
+    /// <summary>Key and touch input off (the tutorial).</summary>
     public void BlockInput()
     {
         keyInput = false;
         touchInput = false;
     }
 
+    /// <summary>Key and touch input on (the tutorial).</summary>
     public void EnableInput()
     {
         keyInput = true;
         touchInput = true;
     }
 
-    public void TurnPoliceLightsOn() => _policeLightsOn = true;
-
-    public void TurnPoliceLightsOff() => _policeLightsOn = false;
-
-    /// <summary>The blink after a continue (1.3 s).</summary>
-    public IEnumerator<Wait> Flashing()
+    /// <summary>Switches the vehicle's own audio source on or off, when it has one.</summary>
+    protected void SetAudioSourceEnabled(bool enabled)
     {
-        float end = Time.GameTime + 1.3f;
-        while (Time.GameTime < end)
+        Skarnway.Engine.Audio.AudioSource? source = GetComponent<Skarnway.Engine.Audio.AudioSource>();
+        if (source != null)
         {
-            yield return RoutineWaits.Step;
+            source.Enabled = enabled;
         }
     }
 }

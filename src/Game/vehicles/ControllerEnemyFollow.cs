@@ -4,8 +4,9 @@ using Skarnway.Engine.Routines;
 
 /// <summary>
 /// The police car that sits right behind the player. This step gives its place in the run: it is readied, starts a
-/// chase, is told to stop (and, once stopped, gives the player's side-hit health back) and is parked. Driving, the
-/// lane queue, braking and the death skid come with the police step.
+/// chase, keeps the queue of the player's lane inputs, is told to stop (and, once stopped, gives the player's
+/// side-hit health back) and is parked. Driving, following the queue, braking and the death skid come with the
+/// police step.
 /// </summary>
 public partial class ControllerEnemyFollow : Controller
 {
@@ -22,6 +23,33 @@ public partial class ControllerEnemyFollow : Controller
     public float speedAdd;
 
     internal bool firstRun;
+
+    /// <summary>The player's queued lane inputs, oldest first, and for each the player's z when it was made.</summary>
+    public List<DirectionInput> input = new(16);
+    public List<float> inputPos = new(16);
+
+    /// <summary>Queues one lane input of the player (ignored for Null, or while the follower is not running).</summary>
+    public void PushInput(DirectionInput dir)
+    {
+        if (dir == DirectionInput.Null || !running)
+        {
+            return;
+        }
+        Controller? player = GameController.instace?.player;
+        input.Add(dir);
+        inputPos.Add(player != null ? player.Transform.Position.Z : 0f);
+    }
+
+    /// <summary>Drops the newest queued input, when there is one (a side hit undid the player's change).</summary>
+    public void PopInput()
+    {
+        if (input.Count == 0)
+        {
+            return;
+        }
+        input.RemoveAt(input.Count - 1);
+        inputPos.RemoveAt(inputPos.Count - 1);
+    }
 
     /// <summary>Readies the follower for a run.</summary>
     public void Enable()
@@ -59,6 +87,8 @@ public partial class ControllerEnemyFollow : Controller
     /// <summary>Parks the follower out of sight.</summary>
     public void Disable()
     {
+        input.Clear();
+        inputPos.Clear();
         running = false;
         stoping = false;
         reachingPlayer = false;

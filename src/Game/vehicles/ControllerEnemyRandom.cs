@@ -17,6 +17,11 @@ public partial class ControllerEnemyRandom : Controller
     /// <summary>Closing in on the player.</summary>
     public bool reachingPlayer;
 
+    /// <summary>The special XL car, worth more score and coins when rammed.</summary>
+    public bool isEnemyRandomXL;
+
+    public bool IsRunning() => running;
+
     /// <summary>Places the car at <paramref name="pos"/>, on but not running.</summary>
     public void EnableAt(Vector3 pos)
     {

@@ -86,6 +86,7 @@ public partial class EnemyManager : Component
             randomEnemies.Add(Make<ControllerEnemyRandom>(template, "EnemyRandom"));
         }
         specialEnemy = Make<ControllerEnemyRandom>(specialEnemyTemplate, "EnemyRandomXL");
+        specialEnemy.isEnemyRandomXL = true;
         disablePull();
     }
 

@@ -23,7 +23,7 @@ public abstract class GameTest : IDisposable
     {
         "GameSingleton", "GameController", "GUI", "PatternSystem", "EnemyManager", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
-        "PanelMonetization", "Player",
+        "PanelMonetization", "Player", "RoadGround", "Main Camera",
     };
 
     public const float Frame = 1f / 60f;
