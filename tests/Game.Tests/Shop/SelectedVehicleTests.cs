@@ -64,14 +64,26 @@ public class SelectedVehicleTests : GameTest
             GameData.SaveUnlockCar(true, 6);
             GameData.SaveSelectSkin(3);
         });
-        Assert.Equal(0, code);
-        Assert.Equal("GamePlay", launched!.Scenes.ActiveScene.Name);
-        GameObject van = PurchasesManager.Instance.vehicles[6].vehicleInstance!;
-        Assert.Equal("Vehicles/CarPickup", van.Name);
-        Assert.True(van.ActiveInHierarchy);
-        Assert.Equal(1, GameObject.FindObjectsOfType<Controller>().Count(c => c.GetType() == typeof(Controller)));
-        Assert.Equal(3, ShopCharacter.instance!.skinIndex);
-        Assert.Equal(Runtime.Current.Factory.Materials.Get("skin-cowboy").Color, ShopCharacter.instance.skinsMaterial!.Color);
-        Runtime.MakeCurrent();
+        try
+        {
+            Assert.Equal(0, code);
+            Assert.Equal("GamePlay", launched!.Scenes.ActiveScene.Name);
+            GameObject pickup = PurchasesManager.Instance.vehicles[6].vehicleInstance!;
+            Assert.Equal("Vehicles/CarPickup", pickup.Name);
+            Assert.True(pickup.ActiveInHierarchy);
+            Assert.Equal(1, GameObject.FindObjectsOfType<Controller>().Count(c => c.GetType() == typeof(Controller)));
+            Assert.Equal(3, ShopCharacter.instance!.skinIndex);
+            Assert.Equal(launched.Factory.Materials.Get("skin-cowboy").Color, ShopCharacter.instance.skinsMaterial!.Color);
+        }
+        finally
+        {
+            // The launch's scene singletons must not outlive it.
+            launched?.MakeCurrent();
+            var roots = new List<GameObject>();
+            launched?.Scenes.ActiveScene.GetRoots(roots);
+            launched?.Scenes.KeptScene.GetRoots(roots);
+            roots.ForEach(GameObject.DestroyImmediate);
+            Runtime.MakeCurrent();
+        }
     }
 }

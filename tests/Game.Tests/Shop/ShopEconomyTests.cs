@@ -15,6 +15,7 @@ public class ShopEconomyTests : GameTest
     {
         Runtime.Factory = NewShippedFactory();
         _catalogue = CatalogueFixture.Use();
+        new GameObject("GUI").AddComponent<GUIController>(); // the screens the dialogs open over
         _shop = new GameObject("Shop").AddComponent<ShopCharacter>();
         Step();
     }
@@ -116,6 +117,7 @@ public class ShopEconomyTests : GameTest
         GameData.SaveCoin(100000);
         _shop.BuyCar(3);
         Assert.True(_shop.buying);
+        Assert.True(Gui.IsPanelWait(), "the wait panel is up while the store answers");
         Assert.False(_catalogue.vehicles[3].isUnLocked);
         Assert.Equal(0, _shop.carIndex);
         Assert.Equal(100000, GameData.LoadCoin());
@@ -124,6 +126,7 @@ public class ShopEconomyTests : GameTest
         Assert.True(_catalogue.vehicles[3].isUnLocked);
         Assert.Equal(3, _shop.carIndex);
         Assert.False(_shop.buying);
+        Assert.False(Gui.IsPanelWait());
     }
 
     [Theory]
