@@ -128,4 +128,18 @@ public class UpgradeTests : GameTest
     [InlineData(4, 6, 3, 6)]
     public void Levels_are_enclosed_with_the_minimum_winning(int level, int min, int max, int expected) =>
         Assert.Equal(expected, VehicleData.encloseCurrentLevel(level, min, max));
+
+    [Fact]
+    public void The_authoring_aid_names_each_row_after_its_vehicle_and_fills_empty_tables_from_the_generic_ones()
+    {
+        UpgradesCost costs = new GameObject("Costs").AddComponent<UpgradesCost>();
+        ItemData[] own = { new(7, CurrencyType.Buck) };
+        costs.genericNitroLevels = new[] { new ItemData(1, CurrencyType.Coin), new ItemData(2, CurrencyType.Coin) };
+        costs.cars = new[] { new UpgradesCost.CarCost(), new UpgradesCost.CarCost { nitroLevels = own } };
+        Step();
+        Assert.Equal(new[] { "free", "coins500" }, costs.cars.Select(c => c.analyticsId));
+        Assert.Equal(2, costs.cars[0].nitroLevels.Length);
+        Assert.Same(own, costs.cars[1].nitroLevels);
+        Assert.Empty(costs.cars[0].shieldLevels);
+    }
 }
