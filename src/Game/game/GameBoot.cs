@@ -59,11 +59,27 @@ public static class GameBoot
         }
     }
 
-    /// <summary>Reads and validates the materials and templates, without touching any runtime.</summary>
+    /// <summary>
+    /// Reads and validates the materials, the texts, the sound clips, the animations, the templates and the catalogue,
+    /// without touching any runtime. A data asset that is missing or malformed stops here too, as a
+    /// <see cref="TemplateException"/> with the asset's own message.
+    /// </summary>
     public static TemplateFactory LoadData(string? assetsFolder = null)
     {
-        string folder = assetsFolder ?? DefaultAssetsFolder;
+        try
+        {
+            return LoadDataCore(assetsFolder ?? DefaultAssetsFolder);
+        }
+        catch (AssetException e)
+        {
+            throw new TemplateException(e.Message, e);
+        }
+    }
+
+    private static TemplateFactory LoadDataCore(string folder)
+    {
         ComponentTypes.Register(typeof(GameBoot).Assembly);
+        ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(folder, "materials.json"));
         Assets.Root = folder;
@@ -79,6 +95,21 @@ public static class GameBoot
         var templates = new TemplateLibrary();
         templates.LoadFolder(Path.Combine(folder, "Templates"));
         templates.Validate();
+        LoadCatalogue(templates, materials);
         return new TemplateFactory(templates, materials);
+    }
+
+    /// <summary>The catalogue, loaded afresh and checked against the templates and materials it names.</summary>
+    private static void LoadCatalogue(TemplateLibrary templates, MaterialLibrary materials)
+    {
+        PurchasesSpace.PurchasesManager.Forget();
+        PurchasesSpace.PurchasesManager catalogue = PurchasesSpace.PurchasesManager.Instance;
+        string file = Path.GetRelativePath(Assets.Root, Assets.PathOf(PurchasesSpace.PurchasesManager.AssetName)).Replace('\\', '/');
+        IReadOnlyList<string> problems = catalogue.CheckReferences(templates, materials, file);
+        if (problems.Count > 0)
+        {
+            PurchasesSpace.PurchasesManager.Forget();
+            throw new TemplateException(string.Join('\n', problems));
+        }
     }
 }

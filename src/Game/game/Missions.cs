@@ -120,6 +120,9 @@ public partial class Missions : Component
     public float GetOneRaceMissionProgress(string missionKey) =>
         oneRaceMissionsProgress.TryGetValue(missionKey, out float v) ? v : 0f;
 
+    /// <summary>Index of the first mission of the current group.</summary>
+    public int GetFirstMissionInGroup() => missionGroup * nMissionsInGroup;
+
     /// <summary>The game's texts (the mission definitions are terms of the same source).</summary>
     public static Localization? GetLanguageSource() => Localization.HasCurrent ? Localization.Current : null;
 }

@@ -7,6 +7,7 @@ using Skarnway.Engine;
 public partial class Dialog : Component
 {
     private static Dialog? _current;
+    private static Runtime? _runtime;
 
     public string title = string.Empty;
     public string message = string.Empty;
@@ -47,7 +48,8 @@ public partial class Dialog : Component
 
     private static Dialog Get()
     {
-        if (_current != null && !_current.IsDestroyed && Runtime.HasCurrent)
+        // The dialog of this runtime only: a new launch (or test) makes its own.
+        if (_current != null && !_current.IsDestroyed && Runtime.HasCurrent && _runtime == Runtime.Current)
         {
             return _current;
         }
@@ -58,6 +60,7 @@ public partial class Dialog : Component
             obj.Transform.SetParent(gui.Transform, false);
         }
         _current = obj.AddComponent<Dialog>();
+        _runtime = Runtime.Current;
         return _current;
     }
 }

@@ -61,8 +61,31 @@ public partial class MainMenuSceneController : Component
     {
     }
 
+    /// <summary>
+    /// Shows vehicle <paramref name="index"/> in the menu: only that vehicle's scene object is kept (made and
+    /// activated; the others' are destroyed), with its vehicle component off until a run takes it.
+    /// </summary>
     public void InitVehicle(int index)
     {
+        PurchasesSpace.VehicleData[] vehicles = PurchasesSpace.PurchasesManager.Instance.vehicles;
+        for (int i = 0; i < vehicles.Length; i++)
+        {
+            if (i != index)
+            {
+                vehicles[i].InstantiateVehicleIf(false);
+            }
+        }
+        if (index < 0 || index >= vehicles.Length)
+        {
+            return;
+        }
+        vehicles[index].InstantiateVehicleIf(true);
+        Controller? vehicle = vehicles[index].vehicleInstance?.GetComponent<Controller>();
+        if (vehicle != null)
+        {
+            vehicle.TurnPoliceLightsOff();
+            vehicle.Enabled = false;
+        }
     }
 
     public void TurnSelectedVehicleLightsOn()

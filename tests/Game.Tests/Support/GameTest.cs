@@ -23,8 +23,12 @@ public abstract class GameTest : IDisposable
     {
         "GameSingleton", "GameController", "GUI", "PatternSystem", "EnemyManager", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
-        "PanelMonetization", "Player", "RoadGround", "Main Camera",
+        "PanelMonetization", "Player", "RoadGround", "Main Camera", "TimerManager",
     };
+
+    // The shipped templates (and, through loading them, the clips, texts and catalogue checks), read once for all
+    // tests: templates never change at run time. Materials are read per test, since the shop tints a shared one.
+    private static readonly Lazy<TemplateLibrary> ShippedTemplates = new(() => GameBoot.LoadData().Templates);
 
     public const float Frame = 1f / 60f;
 
@@ -51,6 +55,7 @@ public abstract class GameTest : IDisposable
         AppEventHandler.totalTime = 0f;
         AppEventHandler.appData = null;
         Assets.Clear();
+        PurchasesSpace.PurchasesManager.Forget();
     }
 
     protected Runtime Runtime { get; private set; }
@@ -124,11 +129,20 @@ public abstract class GameTest : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "scenes.json"), "{ \"scenes\": [\"GamePlay\"] }");
         File.WriteAllText(Path.Combine(folder, "GamePlay.json"), new JsonObject { ["objects"] = kept }.ToJsonString());
-        var factory = new TemplateFactory(new TemplateLibrary(), new MaterialLibrary());
+        TemplateFactory factory = NewShippedFactory();
         Runtime.Factory = factory;
         Runtime.Scenes.Source = new TemplateSceneSource(folder, factory);
         Runtime.Scenes.LoadSceneNow("GamePlay");
         Step(3);
+    }
+
+    /// <summary>A factory over the shipped templates and a fresh copy of the shipped materials.</summary>
+    protected static TemplateFactory NewShippedFactory()
+    {
+        TemplateLibrary templates = ShippedTemplates.Value;
+        var materials = new MaterialLibrary();
+        materials.LoadFile(Path.Combine(GameBoot.DefaultAssetsFolder, "materials.json"));
+        return new TemplateFactory(templates, materials);
     }
 
     /// <summary>Starts a run at once, as the race intro does at its end.</summary>
@@ -178,6 +192,7 @@ public abstract class GameTest : IDisposable
         Preferences.Current = new Preferences(_folder.Path);
         Bridge.ResetForTests();
         GameData.ResetProcessValues();
+        PurchasesSpace.PurchasesManager.Forget();
         AppEventHandler.addRaces = 0;
         AppEventHandler.totalTime = 0f;
     }

@@ -1,0 +1,4 @@
+namespace Corvane.Timer;
+
+/// <summary>The callback of a game-time timer.</summary>
+public delegate void TimeOutEventHandler();
