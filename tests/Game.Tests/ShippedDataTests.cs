@@ -30,6 +30,10 @@ public class ShippedDataTests
         runtime.Factory = factory;
         foreach (string name in factory.Templates.Names)
         {
+            if (GameBoot.IsBaseOnly(name))
+            {
+                continue; // only whole inside the templates built on it, and those are all built here
+            }
             GameObject obj = factory.Instantiate(name);
             Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>());
         }

@@ -17,6 +17,12 @@ public static class GameBoot
     /// <summary>The data folder next to the game's binaries.</summary>
     public static string DefaultAssetsFolder => Path.Combine(AppContext.BaseDirectory, "Assets");
 
+    /// <summary>
+    /// A template named "&lt;group&gt;/Base" is only a base for others (its references name parts they add), so it is
+    /// never built alone.
+    /// </summary>
+    public static bool IsBaseOnly(string templateName) => templateName.EndsWith("/Base", StringComparison.Ordinal);
+
     /// <summary>Loads the data and the first scene; returns the factory that makes objects from templates.</summary>
     public static TemplateFactory Start(Runtime runtime, string? assetsFolder = null)
     {
@@ -42,6 +48,10 @@ public static class GameBoot
         {
             foreach (string name in factory.Templates.Names)
             {
+                if (IsBaseOnly(name))
+                {
+                    continue; // checked inside every template built on it
+                }
                 factory.Instantiate(name, holder.Transform);
             }
             for (int i = 0; i < scenes.BuildList.Count; i++)

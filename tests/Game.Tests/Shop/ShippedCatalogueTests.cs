@@ -76,8 +76,8 @@ public class ShippedCatalogueTests : GameTest
             Controller controller = obj.GetComponent<Controller>()!;
             Assert.NotNull(controller.pilot);
             Assert.True(obj.GetComponentsInChildren<Renderer>().Length >= 8, v.id + " is built from its parts");
-            // The first part is the body or frame: its paint tells the vehicles apart.
-            Assert.True(paints.Add(obj.Transform.GetChild(0).GameObject.GetComponent<Renderer>()!.SharedMaterial.Color.ToString()), v.id + " shares its paint");
+            // The model's first part is the body or frame: its paint tells the vehicles apart.
+            Assert.True(paints.Add(obj.Transform.Find("Model")!.GetChild(0).GameObject.GetComponent<Renderer>()!.SharedMaterial.Color.ToString()), v.id + " shares its paint");
             Assert.Equal(v.vehicleResourcesPath, v.shopInfo.modelResourcesPath);
         }
         var looks = new HashSet<string>();
@@ -94,7 +94,7 @@ public class ShippedCatalogueTests : GameTest
         Runtime.Factory = NewShippedFactory();
         Material shared = Runtime.Factory.Materials.Get("rider-skin");
         GameObject bike = Runtime.Factory.Instantiate(PurchasesManager.Instance.vehicles[0].vehicleResourcesPath);
-        Renderer torso = bike.Transform.Find("Rider/Torso")!.GameObject.GetComponent<Renderer>()!;
+        Renderer torso = bike.Transform.Find("Model/Rider/Torso")!.GameObject.GetComponent<Renderer>()!;
         Assert.Same(shared, torso.SharedMaterial);
     }
 

@@ -11,7 +11,7 @@ public class CameraFollowTests : VehicleTest
     /// <summary>Puts the camera 9 units behind and above the vehicle, so a fly-in has ground to cover.</summary>
     private static void PlaceCameraBehind()
     {
-        Vector3 p = GameObject.Find("Player")!.Transform.Position;
+        Vector3 p = ShopCharacter.instance!.GetPlayer()!.Transform.Position;
         Cam.Transform.Position = new Vector3(p.X + 1f, p.Y + 4f, p.Z - 9f);
     }
 

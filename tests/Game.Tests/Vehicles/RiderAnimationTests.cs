@@ -159,7 +159,7 @@ public class RiderAnimationTests : VehicleTest
     public void Without_a_vehicle_on_its_object_the_authored_rider_animator_stays()
     {
         LoadRunScene();
-        Animator authored = GameObject.Find("Player")!.Transform.Find("Model")!.GameObject.GetComponent<Animator>()!;
+        Animator authored = ShopCharacter.instance!.GetPlayer()!.Transform.Find("Model")!.GameObject.GetComponent<Animator>()!;
         var obj = new GameObject("Display");
         obj.SetActive(false);
         AnimatorController a = obj.AddComponent<AnimatorController>();
