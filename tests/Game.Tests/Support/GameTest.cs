@@ -109,7 +109,7 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>Loads this part's objects of the shipped "GamePlay" scene and runs the first frames (the road finishes loading).</summary>
-    protected void LoadRunScene(bool tutorial = false, Action<JsonArray>? edit = null)
+    protected void LoadRunScene(bool tutorial = false, Action<JsonArray>? edit = null, TemplateLibrary? templates = null)
     {
         GameData.SaveTutorial(tutorial);
         GameData.SaveFirstPlay(tutorial);
@@ -129,7 +129,7 @@ public abstract class GameTest : IDisposable
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "scenes.json"), "{ \"scenes\": [\"GamePlay\"] }");
         File.WriteAllText(Path.Combine(folder, "GamePlay.json"), new JsonObject { ["objects"] = kept }.ToJsonString());
-        TemplateFactory factory = NewShippedFactory();
+        TemplateFactory factory = NewShippedFactory(templates);
         Runtime.Factory = factory;
         Runtime.Scenes.Source = new TemplateSceneSource(folder, factory);
         Runtime.Scenes.LoadSceneNow("GamePlay");
@@ -137,12 +137,38 @@ public abstract class GameTest : IDisposable
     }
 
     /// <summary>A factory over the shipped templates and a fresh copy of the shipped materials.</summary>
-    protected static TemplateFactory NewShippedFactory()
+    protected static TemplateFactory NewShippedFactory(TemplateLibrary? templates = null)
     {
-        TemplateLibrary templates = ShippedTemplates.Value;
+        TemplateLibrary shipped = ShippedTemplates.Value;
+        templates ??= shipped;
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(GameBoot.DefaultAssetsFolder, "materials.json"));
         return new TemplateFactory(templates, materials);
+    }
+
+    /// <summary>
+    /// The shipped templates with <paramref name="edit"/> applied to the "templates" array of
+    /// <c>Templates/vehicles.json</c>: the player's vehicles come from there, not from the scene.
+    /// </summary>
+    protected static TemplateLibrary ShippedTemplatesWithVehicles(Action<JsonArray> edit)
+    {
+        _ = ShippedTemplates.Value; // the readers and checks the shipped load registers
+        string folder = Path.Combine(GameBoot.DefaultAssetsFolder, "Templates");
+        var library = new TemplateLibrary();
+        string vehicles = Path.Combine(folder, "vehicles.json");
+        string[] files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (string f in files)
+        {
+            if (f != vehicles)
+            {
+                library.LoadFile(f);
+            }
+        }
+        JsonNode root = JsonNode.Parse(File.ReadAllText(vehicles))!;
+        edit(root["templates"]!.AsArray());
+        library.LoadText(root.ToJsonString(), "vehicles.json");
+        return library;
     }
 
     /// <summary>Starts a run at once, as the race intro does at its end.</summary>

@@ -35,7 +35,9 @@ public class CameraFollowTests : VehicleTest
         StepUntil(() => !Cam.IsFlyingIn, maxSeconds: 5f);
         Vector3 p = Player.Transform.Position;
         Vector3 c = Cam.Transform.Position;
-        Assert.Equal(p.Z + Cam.distanceDefault, c.Z, 4);
+        // The starting bike is a nearer-camera vehicle of the catalogue.
+        Assert.True(PurchasesSpace.PurchasesManager.Instance.vehicles[0].cameraNearer);
+        Assert.Equal(p.Z + Cam.distanceSmall, c.Z, 4);
         Assert.Equal(p.Y + Cam.height, c.Y, 4);
         Assert.Equal(p.X, c.X, 4);
 
@@ -169,13 +171,19 @@ public class CameraFollowTests : VehicleTest
         Assert.Equal(Cam.normalFOV, camera.FieldOfView);
     }
 
-    [Fact]
-    public void The_nearer_camera_vehicle_gets_the_small_offset_and_the_others_the_default()
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(3, false)]
+    public void The_nearer_camera_vehicle_gets_the_small_offset_and_the_others_the_default(int vehicle, bool nearer)
     {
+        GameData.SaveSelectPlayer(vehicle);
+        GameData.SaveUnlockCar(true, vehicle);
         LoadRunScene();
         StartRun();
-        Assert.Equal(Cam.distanceDefault, Cam.TargetDistance);
-        Cam.TargetDistance = Cam.distanceSmall;
-        Assert.Equal(Cam.distanceSmall, Cam.distance);
+        Assert.Equal(nearer, PurchasesSpace.PurchasesManager.Instance.vehicles[vehicle].cameraNearer);
+        Assert.Equal(nearer ? Cam.distanceSmall : Cam.distanceDefault, Cam.TargetDistance);
+        float other = nearer ? Cam.distanceDefault : Cam.distanceSmall;
+        Cam.TargetDistance = other;
+        Assert.Equal(other, Cam.distance);
     }
 }

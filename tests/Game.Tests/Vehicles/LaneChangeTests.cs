@@ -199,7 +199,7 @@ public class LaneChangeTests : VehicleTest
     [Fact]
     public void Without_an_animator_lane_changes_jumps_and_landings_still_work()
     {
-        StartVehicleRun(edit: RemoveAnimator);
+        StartVehicleRun(editVehicles: RemoveAnimator);
         Assert.Null(Player.GetAnimatorController());
         Play(new ScriptBuilder().Swipe(1, -30f).Swipe(30, 0f, 30f));
         Step(100);
@@ -212,7 +212,8 @@ public class LaneChangeTests : VehicleTest
     {
         foreach (JsonNode? node in objects)
         {
-            if (node?["name"]?.GetValue<string>() != "Player")
+            // Every vehicle takes its AnimatorController from the shared base.
+            if (node?["name"]?.GetValue<string>() != "Vehicles/Base")
             {
                 continue;
             }

@@ -32,9 +32,9 @@ public abstract class VehicleTest : GameTest
     protected static float X => Player.Transform.Position.X;
 
     /// <summary>Loads the scene, starts a returning player's run and steps until the vehicle's action runs.</summary>
-    protected void StartVehicleRun(bool tutorial = false, Action<JsonArray>? edit = null)
+    protected void StartVehicleRun(bool tutorial = false, Action<JsonArray>? edit = null, Action<JsonArray>? editVehicles = null)
     {
-        LoadRunScene(tutorial, edit);
+        LoadRunScene(tutorial, edit, editVehicles == null ? null : ShippedTemplatesWithVehicles(editVehicles));
         StartRun();
         StepUntil(() => Player.IsUpdatingAction, maxSeconds: 2f);
         Step(2);
