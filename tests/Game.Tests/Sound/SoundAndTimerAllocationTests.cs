@@ -15,6 +15,13 @@ public class SoundAndTimerAllocationTests : SoundTest
     {
         LoadRunScene();
         StartRun();
+        // With the run on screen, the HUD's toolkit labels build a new text whenever a shown number changes (the
+        // score does, every few frames); unchanged values build nothing, and the run's own allocation check covers
+        // the rest of the run. What is measured here is the sound and the timers.
+        foreach (HudLabelView view in GameObject.FindObjectsOfType<HudLabelView>(includeInactive: true))
+        {
+            view.Enabled = false;
+        }
         TimerManager timers = TimerManager.Instance!;
         CoinSoundManager coins = CoinSoundManager.instance!;
         TimeOutEventHandler tick = Tick;

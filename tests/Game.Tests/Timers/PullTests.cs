@@ -100,6 +100,8 @@ public class PullTests : GameTest
     {
         StartRun();
         VisibilitySystem.Install(Runtime);
+        // The eye below is the view that counts: the scene's chase camera (the main one) stays with the vehicle.
+        GameObject.DestroyImmediate(GameObject.Find("Main Camera"));
         var cam = new GameObject("Eye");
         cam.AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0f, 2f, 1000f);
