@@ -71,13 +71,7 @@ public sealed class AnimationLibrary
     /// <summary>Reads every *.json file below the folder (in name order), then links the controllers.</summary>
     public void LoadFolder(string folder)
     {
-        if (!Directory.Exists(folder))
-        {
-            throw new TemplateException($"animation folder missing: {folder}");
-        }
-        string[] files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string f in files)
+        foreach (string f in DataFiles.In(folder, "animation"))
         {
             using JsonDocument doc = MaterialLibrary.ParseFile(f);
             Read(doc.RootElement, Path.GetFileName(f));

@@ -46,13 +46,7 @@ public sealed class ClipLibrary
     /// <summary>Reads every *.json file below the folder, in name order.</summary>
     public void LoadFolder(string folder)
     {
-        if (!Directory.Exists(folder))
-        {
-            throw new TemplateException($"sound recipe folder missing: {folder}");
-        }
-        string[] files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string f in files)
+        foreach (string f in DataFiles.In(folder, "sound recipe"))
         {
             LoadFile(f);
         }

@@ -30,13 +30,7 @@ public sealed class TemplateLibrary
     /// <summary>Reads every *.json file below the folder; each holds one template or {"templates": [...]}.</summary>
     public void LoadFolder(string folder)
     {
-        if (!Directory.Exists(folder))
-        {
-            throw new TemplateException($"template folder missing: {folder}");
-        }
-        string[] files = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (string f in files)
+        foreach (string f in DataFiles.In(folder, "template"))
         {
             LoadFile(f);
         }
