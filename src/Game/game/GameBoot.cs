@@ -64,6 +64,7 @@ public static class GameBoot
     {
         string folder = assetsFolder ?? DefaultAssetsFolder;
         ComponentTypes.Register(typeof(GameBoot).Assembly);
+        GameLayers.Define();
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(folder, "materials.json"));
         Assets.Root = folder;

@@ -21,10 +21,16 @@ public abstract class GameTest : IDisposable
     /// <summary>The objects of the shipped game scene that this part of the game brings.</summary>
     public static readonly string[] RunSceneObjects =
     {
-        "GameSingleton", "GameController", "GUI", "PatternSystem", "EnemyManager", "BossManager", "BoosterManager",
+        "GameSingleton", "GameController", "GUI", "EnemyManager", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
         "PanelMonetization", "Player",
     };
+
+    /// <summary>The objects of the shipped loading scene that the game scene keeps: the road generator.</summary>
+    public static readonly string[] KeptLoadingObjects = { "PatternSystemManager" };
+
+    /// <summary>The shipped templates and materials, read once for every test (they are never changed).</summary>
+    private static readonly Lazy<(TemplateLibrary Templates, MaterialLibrary Materials)> ShippedLibraries = new(LoadShippedLibraries);
 
     public const float Frame = 1f / 60f;
 
@@ -33,6 +39,7 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         ComponentTypes.Register(typeof(GameController).Assembly);
+        GameLayers.Define();
         Clock = new FakeClock(new DateTime(2030, 5, 6, 7, 8, 9, DateTimeKind.Utc).Ticks);
         var random = new GameRandom();
         random.LockSeed(1234);
@@ -103,32 +110,53 @@ public abstract class GameTest : IDisposable
         }
     }
 
-    /// <summary>Loads this part's objects of the shipped "GamePlay" scene and runs the first frames (the road finishes loading).</summary>
+    /// <summary>
+    /// Loads this part's objects of the shipped "GamePlay" scene, with the road generator of the loading scene, and
+    /// runs the first frames until the road has finished loading.
+    /// </summary>
     protected void LoadRunScene(bool tutorial = false, Action<JsonArray>? edit = null)
     {
         GameData.SaveTutorial(tutorial);
         GameData.SaveFirstPlay(tutorial);
-        string source = Path.Combine(AppContext.BaseDirectory, "Assets", "Scenes", "GamePlay.json");
-        JsonNode root = JsonNode.Parse(File.ReadAllText(source), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         var kept = new JsonArray();
-        foreach (JsonNode? node in root["objects"]!.AsArray())
-        {
-            string? name = node?["name"]?.GetValue<string>();
-            if (name != null && Array.IndexOf(RunSceneObjects, name) >= 0)
-            {
-                kept.Add(node!.DeepClone());
-            }
-        }
+        TakeSceneObjects("GamePlay", RunSceneObjects, kept);
+        TakeSceneObjects("Loading", KeptLoadingObjects, kept);
         edit?.Invoke(kept);
         string folder = Path.Combine(DataFolderPath, "scene");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "scenes.json"), "{ \"scenes\": [\"GamePlay\"] }");
         File.WriteAllText(Path.Combine(folder, "GamePlay.json"), new JsonObject { ["objects"] = kept }.ToJsonString());
-        var factory = new TemplateFactory(new TemplateLibrary(), new MaterialLibrary());
+        (TemplateLibrary templates, MaterialLibrary materials) = ShippedLibraries.Value;
+        var factory = new TemplateFactory(templates, materials);
         Runtime.Factory = factory;
         Runtime.Scenes.Source = new TemplateSceneSource(folder, factory);
         Runtime.Scenes.LoadSceneNow("GamePlay");
         Step(3);
+        StepUntil(() => PatternSystem.IsLoadingComplete, maxSeconds: 1f);
+    }
+
+    private static void TakeSceneObjects(string scene, string[] names, JsonArray into)
+    {
+        string source = Path.Combine(AppContext.BaseDirectory, "Assets", "Scenes", scene + ".json");
+        JsonNode root = JsonNode.Parse(File.ReadAllText(source), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        foreach (JsonNode? node in root["objects"]!.AsArray())
+        {
+            string? name = node?["name"]?.GetValue<string>();
+            if (name != null && Array.IndexOf(names, name) >= 0)
+            {
+                into.Add(node!.DeepClone());
+            }
+        }
+    }
+
+    private static (TemplateLibrary, MaterialLibrary) LoadShippedLibraries()
+    {
+        string assets = Path.Combine(AppContext.BaseDirectory, "Assets");
+        var materials = new MaterialLibrary();
+        materials.LoadFile(Path.Combine(assets, "materials.json"));
+        var templates = new TemplateLibrary();
+        templates.LoadFolder(Path.Combine(assets, "Templates"));
+        return (templates, materials);
     }
 
     /// <summary>Starts a run at once, as the race intro does at its end.</summary>
