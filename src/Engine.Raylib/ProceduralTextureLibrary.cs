@@ -17,6 +17,7 @@ internal static class ProceduralTextureLibrary
         ProceduralTextures.Register("checker", MakeChecker);
         ProceduralTextures.Register("noise", MakeNoise);
         ProceduralTextures.Register("white", MakeWhite);
+        RoadTextureLibrary.Register();
     }
 
     /// <summary>

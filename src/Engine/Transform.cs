@@ -28,6 +28,9 @@ public sealed class Transform
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for at least <paramref name="capacity"/> children, so that parenting that many later allocates nothing (an object a pool fills again and again).</summary>
+    public void EnsureChildCapacity(int capacity) => _children.EnsureCapacity(capacity);
+
     /// <summary>The topmost ancestor, or this transform when it has no parent.</summary>
     public Transform Root
     {

@@ -22,10 +22,10 @@ public sealed class BadDataTests : IDisposable
         { "materials.json", "\"color\": \"#b7b2a8\"", "\"color\": \"grey\"", new[] { "materials.json", "$.materials[1].color" } },
         { "materials.json", "\"name\": \"kerb\",", "\"name\": \"kerb\", \"shine\": 1,", new[] { "materials.json", "$.materials[1].shine", "unknown key" } },
         { "Templates/road.json", "\"material\": \"kerb\"", "\"material\": \"kerbstone\"", new[] { "road.json", "kerbstone" } },
-        { "Templates/road.json", "\"shape\": \"Plane\", \"size\": [6, 1, 32]", "\"shape\": \"Plane\", \"size\": [6, 32]", new[] { "road.json", "size" } },
-        { "Templates/buildings.json", "\"render\": { \"shape\": \"Box\", \"size\": [6, 7, 6]", "\"render\": { \"shape\": \"Pyramid\", \"size\": [6, 7, 6]", new[] { "buildings.json", "shape", "Box" } },
+        { "Templates/road.json", "\"shape\": \"Plane\", \"size\": [6, 1, 4]", "\"shape\": \"Plane\", \"size\": [6, 4]", new[] { "road.json", "size" } },
+        { "Templates/buildings.json", "\"render\": {\"shape\": \"Box\", \"size\": [6, 5, 3.7]", "\"render\": {\"shape\": \"Pyramid\", \"size\": [6, 5, 3.7]", new[] { "buildings.json", "shape", "Box" } },
         { "Scenes/GamePlay.json", "\"type\": \"Light\"", "\"type\": \"Lamp\"", new[] { "GamePlay.json", "Lamp" } },
-        { "Scenes/GamePlay.json", "\"template\": \"Floor\", \"position\": [0, 0, 24]", "\"template\": \"Flor\", \"position\": [0, 0, 24]", new[] { "GamePlay.json", "Flor" } },
+        { "Scenes/GamePlay.json", "\"template\": \"FloorStart\"", "\"template\": \"FlorStart\"", new[] { "GamePlay.json", "FlorStart" } },
         { "Scenes/scenes.json", "\"GamePlay\"", "\"Gameplay\"", new[] { "Gameplay.json", "missing" } },
         { "Templates/road.json", "\"templates\": [", "\"templates\": [ {\"name\": \"Broken\" ", new[] { "road.json", "line" } },
     };

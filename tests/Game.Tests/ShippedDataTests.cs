@@ -16,7 +16,7 @@ public class ShippedDataTests
     {
         TemplateFactory factory = GameBoot.LoadData();
         Assert.True(factory.Materials.Count > 0);
-        foreach (string name in new[] { "Floor", "BuildingLow", "BuildingMid", "BuildingTall", "BuildingTower", "BuildingWide" })
+        foreach (string name in new[] { "Floor", "FloorStart", "SpawnTrigger", "CityShop", "HouseRed", "Warehouse", "Crossroads", "Coin", "TunnelCorridor" })
         {
             Assert.True(factory.Templates.Contains(name), $"template {name} is missing");
         }
@@ -35,6 +35,10 @@ public class ShippedDataTests
                 continue; // only whole inside the templates built on it, and those are all built here
             }
             GameObject obj = factory.Instantiate(name);
+            if (name == "SpawnTrigger")
+            {
+                continue; // the road generator's trigger is an invisible marker
+            }
             Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>());
         }
     }
@@ -62,7 +66,7 @@ public class ShippedDataTests
     }
 
     [Fact]
-    public void Game_play_has_a_main_camera_a_sun_and_four_floors_of_road()
+    public void Game_play_has_a_main_camera_a_sun_and_the_start_of_the_road()
     {
         var runtime = new Runtime();
         GameBoot.Start(runtime);
@@ -75,23 +79,13 @@ public class ShippedDataTests
         Assert.True(main.Transform.Forward.Z > 0.9f);
         Assert.True(main.Transform.Forward.Y < 0f);
         Assert.Contains(runtime.Render.Lights, l => l.Kind == LightKind.Directional);
-        Renderer[] roads = GameObject.FindObjectsOfType<Renderer>();
-        Renderer[] floors = Array.FindAll(roads, r => r.GameObject.Name == "Road");
-        Assert.Equal(4, floors.Length);
-        Assert.All(floors, r =>
-        {
-            Assert.Equal(RenderShape.Plane, r.Shape);
-            Assert.Equal(6f, r.Size.X);
-            Assert.Equal(32f, r.Size.Z);
-            Assert.Equal("lanes", r.SharedMaterial.Texture);
-        });
-        // The floors join end to end.
-        float[] starts = Array.ConvertAll(floors, r => r.Transform.Position.Z - 16f);
-        Array.Sort(starts);
-        for (int i = 1; i < starts.Length; i++)
-        {
-            Assert.Equal(starts[i - 1] + 32f, starts[i], 3);
-        }
+        // The start floor reaches from behind the camera to z 16, where the generator's first floor begins.
+        Renderer road = Array.Find(GameObject.FindObjectsOfType<Renderer>(), r => r.GameObject.Name == "Road" && r.Transform.Parent?.GameObject.Name == "StartFloor")!;
+        Assert.NotNull(road);
+        (System.Numerics.Vector3 min, System.Numerics.Vector3 max) = road.WorldBounds;
+        Assert.True(min.Z < main.Transform.Position.Z);
+        Assert.Equal(16f, max.Z, 3);
+        Assert.Equal("road", road.SharedMaterial.Texture);
     }
 
     [Fact]
@@ -132,7 +126,7 @@ public class ShippedDataTests
                 Assert.True(ProceduralTextures.IsRegistered(t.GetString()!), $"material {m.GetProperty("name")} uses unknown texture {t}");
             }
         }
-        Assert.Contains("lanes", seen);
+        Assert.Contains("road", seen);
         Assert.Contains("windows", seen);
     }
 }

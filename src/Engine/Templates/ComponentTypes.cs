@@ -14,7 +14,7 @@ public static class ComponentTypes
         Register(typeof(Component).Assembly);
     }
 
-    /// <summary>Makes every concrete component class of the assembly known by name.</summary>
+    /// <summary>Makes every concrete component class of the assembly known by name (and works out which steps each takes).</summary>
     public static void Register(Assembly assembly)
     {
         if (!Registered.Add(assembly))
@@ -28,6 +28,7 @@ public static class ComponentTypes
                 continue;
             }
             ByName[t.FullName!] = t;
+            ComponentHooks.Of(t); // worked out now, so a type's first start allocates nothing mid-run
             string shortName = t.Name;
             if (Ambiguous.TryGetValue(shortName, out List<Type>? clash))
             {

@@ -89,6 +89,7 @@ public static class GameBoot
     private static TemplateFactory LoadDataCore(string folder)
     {
         ComponentTypes.Register(typeof(GameBoot).Assembly);
+        GameLayers.Define();
         ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(folder, "materials.json"));

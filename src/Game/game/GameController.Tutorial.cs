@@ -30,8 +30,8 @@ public partial class GameController
     /// <summary>The tutorial is on (loaded at start).</summary>
     internal bool tutorial;
 
-    /// <summary>Completed steps, which is the position of the step asked for now; 9999999 outside the tutorial.</summary>
-    public int tutorialStep = NoTutorialStep;
+    /// <summary>Completed steps, which is the position of the step asked for now (0 until a run first sets it); 9999999 outside the tutorial.</summary>
+    public int tutorialStep;
 
     /// <summary>The steps, in the order they must be done ("left" and "right" first).</summary>
     public TutorialStep[] tutorialSteps = Array.Empty<TutorialStep>();

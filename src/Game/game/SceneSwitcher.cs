@@ -3,7 +3,10 @@ using Skarnway.Engine.Scenes;
 
 namespace Skarnway.Game;
 
-/// <summary>Stands in for the loading screen: on its first frame it starts loading the next scene in the background.</summary>
+/// <summary>
+/// Stands in for the loading screen: once the road generator has finished loading (at once when there is none), it
+/// starts loading the next scene in the background.
+/// </summary>
 public sealed class SceneSwitcher : Component
 {
     private bool _started;
@@ -17,6 +20,11 @@ public sealed class SceneSwitcher : Component
     protected override void OnFrame()
     {
         if (_started)
+        {
+            return;
+        }
+        PatternSystem? road = PatternSystem.instance;
+        if (road != null && !road.GetLoadingComplete())
         {
             return;
         }

@@ -1,15 +1,27 @@
 using Skarnway.Engine;
 
 /// <summary>
-/// The road generator's spawn trigger. This step gives the player it watches, which the run sets; the trigger test
-/// comes with the road step.
+/// The road generator's spawn trigger. Each frame, once it knows the player's object, it notes when the player's z
+/// reaches its own z; the generator then recycles the rear floor, clears the flag and moves the trigger one floor
+/// ahead. It fires by z alone: a player standing before it never sets it.
 /// </summary>
 public partial class ColliderSpawnCheck : Component
 {
     public static ColliderSpawnCheck? instance;
 
-    /// <summary>Set when the player reaches the trigger; cleared by the generator.</summary>
+    /// <summary>Set when the player reaches the trigger; cleared by the generator when it starts a recycle.</summary>
     public bool isCollision;
+
+    /// <summary>The trigger's root object, which the generator moves.</summary>
+    public GameObject? headParent;
+
+    /// <summary>Authored for the editor; no code reads them.</summary>
+    public string nameColliderHit = string.Empty;
+    public bool checkByName;
+    public bool checkByTag;
+
+    /// <summary>The z of the root after the generator's last move.</summary>
+    public float nextPos;
 
     private GameObject? player;
 
@@ -24,6 +36,14 @@ public partial class ColliderSpawnCheck : Component
         if (instance == this)
         {
             instance = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (player != null && !player.IsDestroyed && player.Transform.Position.Z >= Transform.Position.Z)
+        {
+            isCollision = true;
         }
     }
 }

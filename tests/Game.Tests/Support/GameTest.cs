@@ -21,7 +21,7 @@ public abstract class GameTest : IDisposable
     /// <summary>The objects of the shipped game scene that this part of the game brings.</summary>
     public static readonly string[] RunSceneObjects =
     {
-        "GameSingleton", "GameController", "GUI", "PatternSystem", "EnemyManager", "BossManager", "BoosterManager",
+        "GameSingleton", "GameController", "GUI", "EnemyManager", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
         "PanelMonetization", "RoadGround", "Main Camera", "TimerManager",
     };
@@ -30,6 +30,9 @@ public abstract class GameTest : IDisposable
     // tests: templates never change at run time. Materials are read per test, since the shop tints a shared one.
     private static readonly Lazy<TemplateLibrary> ShippedTemplates = new(() => GameBoot.LoadData().Templates);
 
+    /// <summary>The objects of the shipped loading scene that the game scene keeps: the road generator.</summary>
+    public static readonly string[] KeptLoadingObjects = { "PatternSystemManager" };
+
     public const float Frame = 1f / 60f;
 
     private readonly TempFolder _folder = new();
@@ -37,6 +40,7 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         ComponentTypes.Register(typeof(GameController).Assembly);
+        GameLayers.Define();
         Clock = new FakeClock(new DateTime(2030, 5, 6, 7, 8, 9, DateTimeKind.Utc).Ticks);
         var random = new GameRandom();
         random.LockSeed(1234);
@@ -113,17 +117,9 @@ public abstract class GameTest : IDisposable
     {
         GameData.SaveTutorial(tutorial);
         GameData.SaveFirstPlay(tutorial);
-        string source = Path.Combine(AppContext.BaseDirectory, "Assets", "Scenes", "GamePlay.json");
-        JsonNode root = JsonNode.Parse(File.ReadAllText(source), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         var kept = new JsonArray();
-        foreach (JsonNode? node in root["objects"]!.AsArray())
-        {
-            string? name = node?["name"]?.GetValue<string>();
-            if (name != null && Array.IndexOf(RunSceneObjects, name) >= 0)
-            {
-                kept.Add(node!.DeepClone());
-            }
-        }
+        TakeSceneObjects("GamePlay", RunSceneObjects, kept);
+        TakeSceneObjects("Loading", KeptLoadingObjects, kept);
         edit?.Invoke(kept);
         string folder = Path.Combine(DataFolderPath, "scene");
         Directory.CreateDirectory(folder);
@@ -134,7 +130,23 @@ public abstract class GameTest : IDisposable
         Runtime.Scenes.Source = new TemplateSceneSource(folder, factory);
         Runtime.Scenes.LoadSceneNow("GamePlay");
         Step(3);
+        StepUntil(() => PatternSystem.IsLoadingComplete, maxSeconds: 1f);
     }
+
+    private static void TakeSceneObjects(string scene, string[] names, JsonArray into)
+    {
+        string source = Path.Combine(AppContext.BaseDirectory, "Assets", "Scenes", scene + ".json");
+        JsonNode root = JsonNode.Parse(File.ReadAllText(source), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+        foreach (JsonNode? node in root["objects"]!.AsArray())
+        {
+            string? name = node?["name"]?.GetValue<string>();
+            if (name != null && Array.IndexOf(names, name) >= 0)
+            {
+                into.Add(node!.DeepClone());
+            }
+        }
+    }
+
 
     /// <summary>A factory over the shipped templates and a fresh copy of the shipped materials.</summary>
     protected static TemplateFactory NewShippedFactory(TemplateLibrary? templates = null)

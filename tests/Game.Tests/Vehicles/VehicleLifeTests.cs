@@ -136,15 +136,17 @@ public class VehicleLifeTests : VehicleTest
         StartVehicleRun();
         int coins = Ga.coin;
         ControllerEnemyRandom car = MakePoliceCar(running: false);
-        Step(3);
+        // Frame by frame, so the second touch below is timed from the step that found the first.
+        StepUntil(() => Ga.coin > coins, maxSeconds: 0.2f);
         Assert.Equal(coins + Gc.coinsAddEnemy, Ga.coin);
         Assert.Equal(AnimatorController.HitParameter, Player.GetAnimatorController()!.lastStateVar);
 
+        // Away for at least one physics step and back, all well within 0.1 s of the first touch.
         Vector3 near = car.Transform.Position;
         car.Transform.Position = near + new Vector3(20f, 0f, 0f);
-        Step(2);
+        StepSeconds(0.025f);
         car.Transform.Position = near;
-        Step(2);
+        StepSeconds(0.025f);
         Assert.Equal(coins + Gc.coinsAddEnemy, Ga.coin);
 
         car.Transform.Position = near + new Vector3(20f, 0f, 0f);

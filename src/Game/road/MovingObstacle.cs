@@ -1,0 +1,20 @@
+/// <summary>
+/// A vehicle-like obstacle that drives along its lane once the run is on. While placed it is one of the obstacles
+/// the vehicles steer around; its driving comes with the road objects.
+/// </summary>
+public class MovingObstacle : ObstacleType
+{
+    public override void SetItemType() => itemType = TypeItem.Moving_Obstacle;
+
+    public override void Enable()
+    {
+        base.Enable();
+        PatternSystem.instance?.AddActiveObstacle(GameObject);
+    }
+
+    public override void Disable()
+    {
+        base.Disable();
+        PatternSystem.instance?.RemoveActiveObstacle(GameObject);
+    }
+}

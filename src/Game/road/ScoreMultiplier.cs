@@ -1,0 +1,11 @@
+/// <summary>The score multiplier power-up; its effect value (2, 5 or 10) gives its kind.</summary>
+public class ScoreMultiplier : CollectableType
+{
+    public override void SetItemType() => itemType = itemEffectValue switch
+    {
+        2 => TypeItem.ItemMultiplyX2,
+        5 => TypeItem.ItemMultiplyX5,
+        10 => TypeItem.ItemMultiplyX10,
+        _ => itemType,
+    };
+}

@@ -1,0 +1,7 @@
+/// <summary>
+/// The nitro power-up.
+/// </summary>
+public class Sprint : CollectableType
+{
+    public override void SetItemType() => itemType = TypeItem.ItemSprint;
+}
