@@ -380,7 +380,7 @@ public partial class PatternSystem
 
     // Floor materials -----------------------------------------------------------------------------------------------------------
 
-    private void selectFloorMaterial(QueueFloor floor, int pattern)
+    internal void selectFloorMaterial(QueueFloor floor, int pattern)
     {
         bool exit = HoldsTunnelPiece(pattern, TunnelType.BuildingType.Exit);
         bool entrance = HoldsTunnelPiece(pattern, TunnelType.BuildingType.Entrance);

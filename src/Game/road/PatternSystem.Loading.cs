@@ -11,14 +11,23 @@ public partial class PatternSystem
     private bool[] itemTemplateIsRamp = Array.Empty<bool>();
     private bool[] buildingTemplateIsCross = Array.Empty<bool>();
 
+    /// <summary>Each value loading passes through, as it is set (for tools and tests).</summary>
+    internal event Action<float>? LoadingPercentChanged;
+
+    private void SetLoadingPercent(float percent)
+    {
+        loadingPercent = percent;
+        LoadingPercentChanged?.Invoke(percent);
+    }
+
     /// <summary>First frame of loading: what the item patterns hold, and the item pool sizes.</summary>
     private IEnumerator<Wait> CalAmountItem()
     {
         ReadTemplateFacts();
         ConvertPatternToItemTpyeSet();
         itemTypeMax = MaxPerTemplate(_itemType, item_Pref.Count);
-        loadingPercent = 1f;
-        loadingPercent = 3f;
+        SetLoadingPercent(1f);
+        SetLoadingPercent(3f);
         amountItemSpawn = new int[item_Pref.Count];
         for (int t = 0; t < amountItemSpawn.Length; t++)
         {
@@ -31,11 +40,11 @@ public partial class PatternSystem
     /// <summary>Second frame: which building patterns hold a crossroads, and the building pool sizes.</summary>
     private IEnumerator<Wait> CalAmountBuilding()
     {
-        loadingPercent = 5f;
+        SetLoadingPercent(5f);
         ConvertPatternToBuildingTpyeSet();
         buildTypeMax = MaxPerTemplate(_buildingType, building_Pref.Count);
-        loadingPercent = 7f;
-        loadingPercent = 9f;
+        SetLoadingPercent(7f);
+        SetLoadingPercent(9f);
         amountBuildingSpawn = new int[building_Pref.Count];
         for (int t = 0; t < amountBuildingSpawn.Length; t++)
         {
@@ -48,7 +57,7 @@ public partial class PatternSystem
     /// <summary>Third frame: every pooled building, road object and floor and the spawn trigger; the fourth: ready.</summary>
     private IEnumerator<Wait> InitBuilding()
     {
-        loadingPercent = 10f;
+        SetLoadingPercent(10f);
         for (int i = 0; i < building_Pref.Count; i++)
         {
             for (int n = 0; n < amountBuildingSpawn[i]; n++)
@@ -63,7 +72,7 @@ public partial class PatternSystem
                 }
             }
         }
-        loadingPercent = 30f;
+        SetLoadingPercent(30f);
         IReadOnlyList<RoadLane> lanes = RoadLane.OrderedPositions;
         for (int i = 0; i < item_Pref.Count; i++)
         {
@@ -86,7 +95,7 @@ public partial class PatternSystem
                 }
             }
         }
-        loadingPercent = 80f;
+        SetLoadingPercent(80f);
         for (int f = 0; f < amountFloorSpawn; f++)
         {
             if (floor_Pref == null)
@@ -116,7 +125,7 @@ public partial class PatternSystem
                 renderers = obj.GetComponentsInChildren<Renderer>(includeInactive: true),
             });
         }
-        loadingPercent = 100f;
+        SetLoadingPercent(100f);
         OnLoadingComplete();
         if (spawnObj_Pref != null)
         {

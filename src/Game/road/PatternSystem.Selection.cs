@@ -91,13 +91,13 @@ public partial class PatternSystem
         return b;
     }
 
-    private bool timeToChangeThemeReached()
+    internal bool timeToChangeThemeReached()
     {
         float since = RaceTime() - themeTime;
         return since > themeMinTime && (since > themeMaxTime || Random.Value < 0.25f);
     }
 
-    private bool itemPatternSystemAllowThemeChange(bool isInitialFloor) =>
+    internal bool itemPatternSystemAllowThemeChange(bool isInitialFloor) =>
         RaceTime() - noTunnelTime > noTunnelTimeMin / 3 && !previousRamp && !isInitialFloor && mpInd == -1 && !IsTutorial() && shouldInstantiateItems;
 
     /// <summary>Up to 100 draws; the first of the first 99 that is allowed, else the 100th as it comes.</summary>
@@ -120,7 +120,7 @@ public partial class PatternSystem
         return b;
     }
 
-    private bool isAllowedBuildingPattern(int b, bool isInitialFloor) =>
+    internal bool isAllowedBuildingPattern(int b, bool isInitialFloor) =>
         buildingIsAllowedForCurrentTheme(b) && (!patternCrossIndex.Contains(b) || buildingPatternWithCrossAllowed(isInitialFloor));
 
     private bool buildingIsAllowedForCurrentTheme(int b) => b >= buildingPatternTheme.Length || buildingPatternTheme[b] == theme;
@@ -136,7 +136,7 @@ public partial class PatternSystem
 
     // Themes -----------------------------------------------------------------------------------------------------------
 
-    private void changeTheme()
+    internal void changeTheme()
     {
         selectNextTheme();
         themeTime = RaceTime();
@@ -305,7 +305,7 @@ public partial class PatternSystem
     }
 
     /// <summary>Difficulty rises by at most one step per call and never falls.</summary>
-    private void CheckDifficulty()
+    internal void CheckDifficulty()
     {
         int d = difficulty;
         if (d >= difficultyTimeMin.Length || d < 0)
@@ -437,7 +437,7 @@ public partial class PatternSystem
         return RoadPatternsTemplate.FallbackPatternIndex;
     }
 
-    private bool tunnelPatternIsAllowed() =>
+    internal bool tunnelPatternIsAllowed() =>
         RaceTime() - noTunnelTime > noTunnelTimeMin && !previousRamp
         && existsTunnelAtCurrentDifficultyOfType(TunnelType.CorridorWith(nextTunnelLaneType)) && !IsTutorial() && !tunnelWithTheme;
 

@@ -121,19 +121,26 @@ public abstract class GameTest : IDisposable
         TakeSceneObjects("GamePlay", RunSceneObjects, kept);
         TakeSceneObjects("Loading", KeptLoadingObjects, kept);
         edit?.Invoke(kept);
+        LoadScene(kept, templates);
+        StepUntil(() => PatternSystem.IsLoadingComplete, maxSeconds: 1f);
+    }
+
+    /// <summary>Loads a scene of these objects (template nodes) with the shipped templates and materials, and runs three frames.</summary>
+    protected void LoadScene(JsonArray objects, TemplateLibrary? templates = null)
+    {
         string folder = Path.Combine(DataFolderPath, "scene");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "scenes.json"), "{ \"scenes\": [\"GamePlay\"] }");
-        File.WriteAllText(Path.Combine(folder, "GamePlay.json"), new JsonObject { ["objects"] = kept }.ToJsonString());
+        File.WriteAllText(Path.Combine(folder, "GamePlay.json"), new JsonObject { ["objects"] = objects }.ToJsonString());
         TemplateFactory factory = NewShippedFactory(templates);
         Runtime.Factory = factory;
         Runtime.Scenes.Source = new TemplateSceneSource(folder, factory);
         Runtime.Scenes.LoadSceneNow("GamePlay");
         Step(3);
-        StepUntil(() => PatternSystem.IsLoadingComplete, maxSeconds: 1f);
     }
 
-    private static void TakeSceneObjects(string scene, string[] names, JsonArray into)
+    /// <summary>Copies the named objects of a shipped scene into <paramref name="into"/>.</summary>
+    protected static void TakeSceneObjects(string scene, string[] names, JsonArray into)
     {
         string source = Path.Combine(AppContext.BaseDirectory, "Assets", "Scenes", scene + ".json");
         JsonNode root = JsonNode.Parse(File.ReadAllText(source), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
