@@ -102,6 +102,19 @@ public partial class PatternSystem
         }
     }
 
+    /// <summary>One whole recycle at once, outside its routine (tools and benchmarks); nothing while one is under way.</summary>
+    internal void RecycleAtOnce()
+    {
+        if (!loadingComplete || !updateFloorEnded || queneFloor.Count == 0)
+        {
+            return;
+        }
+        updateFloorEnded = false;
+        SetPosFloor();
+        PlaceRecycledItems();
+        PutRecycledFloorInFront();
+    }
+
     private void SetPosFloor()
     {
         moveColissionSpawnCheckerPosition();

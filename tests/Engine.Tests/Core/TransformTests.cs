@@ -21,6 +21,42 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_parent_made_ready_for_its_children_takes_and_gives_them_back_without_allocating(bool ready, bool allocationFree)
+    {
+        new Runtime();
+        Transform parent = new GameObject("floor").Transform;
+        var children = new Transform[64];
+        for (int i = 0; i < children.Length; i++)
+        {
+            children[i] = new GameObject("item").Transform;
+        }
+        if (ready)
+        {
+            parent.EnsureChildCapacity(children.Length);
+        }
+        // One child in and out first, so nothing measured is a first call.
+        Transform other = new GameObject("other").Transform;
+        other.SetParent(new GameObject("warm-up").Transform, false);
+        other.SetParent(null, false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < children.Length; i++)
+        {
+            children[i].SetParent(parent, false);
+        }
+        for (int i = 0; i < children.Length; i++)
+        {
+            children[i].SetParent(null, false);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocationFree == (allocated == 0), allocated + " bytes");
+        Assert.Equal(0, parent.ChildCount);
+    }
+
+    [Theory]
     [InlineData(-90f, 370f, 45f, 270f, 10f, 45f)]
     [InlineData(30f, 200f, 10f, 30f, 200f, 10f)]
     [InlineData(0f, -0.5f, 0f, 0f, 359.5f, 0f)]

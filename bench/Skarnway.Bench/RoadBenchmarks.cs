@@ -1,0 +1,65 @@
+using BenchmarkDotNet.Attributes;
+using Skarnway.Engine;
+using Skarnway.Engine.Audio;
+using Skarnway.Game;
+
+namespace Skarnway.Bench;
+
+/// <summary>
+/// The road generator in the shipped game: a run under way in the game scene, headless. <see cref="Frame"/> is one
+/// whole frame of play (floors recycled as the player drives); <see cref="Recycle"/> is the generator's work for one
+/// recycle (clear the rear floor, buildings, the pattern choice, the material, the road objects, the move to the front).
+/// </summary>
+[MemoryDiagnoser]
+public class RoadBenchmarks
+{
+    private Runtime _runtime = null!;
+    private PatternSystem _road = null!;
+    private string _folder = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "skarnway-bench-" + Guid.NewGuid().ToString("N"));
+        _runtime = new Runtime();
+        _runtime.Random.LockSeed(7);
+        GameStorage.Open(_runtime, _folder);
+        GameData.SaveTutorial(false);
+        GameData.SaveFirstPlay(false);
+        LaunchOptions.TryParse(new[] { "--play" }, out LaunchOptions options, out _);
+        LaunchOptions.Current = options;
+        GameSystems.Install(_runtime, new SilentAudioBackend(), null);
+        GameBoot.Start(_runtime);
+        // Loading, the switch to the game scene, the race intro, then a minute of play to warm every pool up.
+        for (int i = 0; i < 60 * 70; i++)
+        {
+            _runtime.Step(HeadlessHost.FrameSeconds);
+        }
+        _road = PatternSystem.instance ?? throw new InvalidOperationException("no road generator");
+        if (GameController.instace == null || !GameController.instace.PlayerIsRunning())
+        {
+            throw new InvalidOperationException("the run did not start");
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        LaunchOptions.Current = new LaunchOptions();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>One headless frame of a run: every component, the road generator among them.</summary>
+    [Benchmark(Baseline = true)]
+    public void Frame() => _runtime.Step(HeadlessHost.FrameSeconds);
+
+    /// <summary>One floor recycled, all three of its frames' work at once.</summary>
+    [Benchmark]
+    public void Recycle() => _road.RecycleAtOnce();
+}
