@@ -41,16 +41,7 @@ public sealed class AnimationSystem : IEngineSystem
 
     internal void Remove(IAnimatedComponent member)
     {
-        int i = member.SystemIndex;
-        if (i < 0 || i >= _members.Count || _members[i] != member)
-        {
-            return;
-        }
-        int last = _members.Count - 1;
-        _members[i] = _members[last];
-        _members[i].SystemIndex = i;
-        _members.RemoveAt(last);
-        member.SystemIndex = -1;
+        SwapBack.Remove(_members, member, member.SystemIndex, static (m, i) => m.SystemIndex = i);
     }
 
     void IEngineSystem.FrameStep(float delta)

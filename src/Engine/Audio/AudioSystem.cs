@@ -90,16 +90,7 @@ public sealed class AudioSystem : IEngineSystem
 
     internal void Remove(AudioSource source)
     {
-        int i = source.RegistryIndex;
-        if (i < 0 || i >= _sources.Count || _sources[i] != source)
-        {
-            return;
-        }
-        int last = _sources.Count - 1;
-        _sources[i] = _sources[last];
-        _sources[i].RegistryIndex = i;
-        _sources.RemoveAt(last);
-        source.RegistryIndex = -1;
+        SwapBack.Remove(_sources, source, source.RegistryIndex, static (s, i) => s.RegistryIndex = i);
     }
 
     internal void Add(AudioListener listener)

@@ -49,16 +49,10 @@ public sealed class ParticleWorld : IEngineSystem
 
     internal void Remove(ParticleSystem system)
     {
-        int i = system.WorldIndex;
-        if (i < 0 || i >= _systems.Count || _systems[i] != system)
+        if (!SwapBack.Remove(_systems, system, system.WorldIndex, static (s, i) => s.WorldIndex = i))
         {
             return;
         }
-        int last = _systems.Count - 1;
-        _systems[i] = _systems[last];
-        _systems[i].WorldIndex = i;
-        _systems.RemoveAt(last);
-        system.WorldIndex = -1;
         _active.Remove(system);
     }
 

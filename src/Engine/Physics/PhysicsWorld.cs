@@ -161,13 +161,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             return;
         }
-        int i = body.WorldIndex;
-        int last = _bodies.Count - 1;
-        _bodies[i] = _bodies[last];
-        _bodies[i].WorldIndex = i;
-        _bodies.RemoveAt(last);
+        SwapBack.Remove(_bodies, body, body.WorldIndex, static (b, i) => b.WorldIndex = i);
         body.World = null;
-        body.WorldIndex = -1;
     }
 
     private static void CheckLayer(int layer)

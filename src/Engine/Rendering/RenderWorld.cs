@@ -21,16 +21,7 @@ public sealed class RenderWorld
 
     internal void Remove(Renderer r)
     {
-        int i = r.RegistryIndex;
-        if (i < 0 || i >= _renderers.Count || _renderers[i] != r)
-        {
-            return;
-        }
-        int last = _renderers.Count - 1;
-        _renderers[i] = _renderers[last];
-        _renderers[i].RegistryIndex = i;
-        _renderers.RemoveAt(last);
-        r.RegistryIndex = -1;
+        SwapBack.Remove(_renderers, r, r.RegistryIndex, static (x, i) => x.RegistryIndex = i);
     }
 
     internal void Add(Camera c)
