@@ -13,8 +13,17 @@ public partial class BossManager : Component
 
     public static BossManager? Instance => instance;
 
+    /// <summary>Bosses that have appeared in this run.</summary>
+    public int bossAppearances;
+
     /// <summary>True while a boss is selected.</summary>
     public bool BossHasAppeared => selectedBoss != null;
+
+    /// <summary>True while a boss is on the road.</summary>
+    public bool BossIsOnScene => selectedBoss != null;
+
+    /// <summary>The run's level: the boss being fought, or the one to come when none is on the road.</summary>
+    public int GameLevel => BossIsOnScene ? bossAppearances : bossAppearances + 1;
 
     /// <summary>True when there is a boss manager and a boss has appeared.</summary>
     internal static bool AnyBossHasAppeared => instance != null && instance.BossHasAppeared;

@@ -8,6 +8,77 @@ public partial class Controller
     /// <summary>True while a nitro runs.</summary>
     public bool IsSprintActive() => sprintTime > 0f;
 
+    /// <summary>A nitro of <paramref name="speed"/> extra speed for <paramref name="time"/> seconds.</summary>
+    public void Sprint(float speed, float time)
+    {
+    }
+
+    /// <summary>The coin magnet for <paramref name="time"/> seconds.</summary>
+    public void Magnet(float time)
+    {
+    }
+
+    public bool IsMagnetActive() => magnetTime > 0f;
+
+    /// <summary>The score multiplier for <paramref name="time"/> seconds.</summary>
+    public void Multiply(float time)
+    {
+    }
+
+    public bool IsMultiplyActive() => isMultiply;
+
+    /// <summary>The coin multiplier for <paramref name="time"/> seconds.</summary>
+    public void CoinMultiply(float time)
+    {
+    }
+
+    public bool IsCoinMultiplyActive() => isCoinMultiply;
+
+    public void ResetCoinMultiply()
+    {
+    }
+
+    /// <summary>The bill multiplier for <paramref name="time"/> seconds.</summary>
+    public void BillMultiply(float time)
+    {
+    }
+
+    public bool IsBillMultiplyActive() => isBillMultiply;
+
+    public void ResetBillMultiply()
+    {
+    }
+
+    /// <summary>A shield that lasts <paramref name="time"/> seconds.</summary>
+    public void StartTemporaryShield(float time)
+    {
+    }
+
+    /// <summary>The shield bought for the run, worn until its hits are used.</summary>
+    public void StartShield()
+    {
+    }
+
+    /// <summary>A hit went to the shield.</summary>
+    public void DecreaseShieldHits()
+    {
+    }
+
+    public bool IsShieldActive() => isShield;
+
+    public bool IsTemporaryShieldActive() => isShield && shieldTime > 0f;
+
+    public void ResetShields()
+    {
+    }
+
+    /// <summary>The full multiplier bought for the run.</summary>
+    public void FullMultiply()
+    {
+    }
+
+    public bool IsFullMultiplyActive() => isFullMultiply;
+
     /// <summary>Ends a running full multiplier.</summary>
     public void EndFullMultiply()
     {

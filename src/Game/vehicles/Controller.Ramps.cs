@@ -22,8 +22,49 @@ public partial class Controller
     /// <summary>Velocity of a ramp or fall arc, added to the movement; zero while none runs (gravity applies then).</summary>
     private Vector3 parabDir;
 
+    /// <summary>The ramp piece last entered; kept after the ramp is over.</summary>
+    private Ramp? ramp;
+
+    /// <summary>Strength of the crash push; obstacles raise it to <see cref="forceMagAir"/> for a hit from above.</summary>
+    protected float forceMag = 1f;
+
+    public float forceMagDefault = 0.5f;
+
+    /// <summary>The crash push of a vehicle thrown off the top of an obstacle.</summary>
+    public float forceMagAir = 3f;
+
+    /// <summary>Spin of the crash tumble.</summary>
+    protected Vector3 torqueMag = new(5f, 0f, 2f);
+
+    public Vector3 torqueMagDefault = new(2.5f, 0f, 1f);
+
+    /// <summary>The police cars' skid torque.</summary>
+    public Vector3 torqueMagSkid;
+
     /// <summary>True on a ramp: climbing it or leaving it.</summary>
     public bool IsRamp() => rampIn || rampOut;
+
+    /// <summary>An obstacle's contact puts the vehicle onto a ramp: it climbs instead of crashing.</summary>
+    public void TriggerRampIn(Ramp r)
+    {
+        ramp = r;
+    }
+
+    /// <summary>Starts the ramp's exit on the given piece.</summary>
+    public void TriggerRampOut(Ramp r)
+    {
+        ramp = r;
+    }
+
+    public void SetForceMag(float f) => forceMag = f;
+
+    public float GetForceMag() => forceMag;
+
+    public float GetForceMagAir() => forceMagAir;
+
+    public void SetTorqueMag(Vector3 t) => torqueMag = t;
+
+    public Vector3 GetTorqueMagSkid() => torqueMagSkid;
 
     /// <summary>The ramp step of the action.</summary>
     protected void UpdateRamp()

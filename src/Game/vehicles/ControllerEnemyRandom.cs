@@ -20,6 +20,9 @@ public partial class ControllerEnemyRandom : Controller
     /// <summary>The special XL car, worth more score and coins when rammed.</summary>
     public bool isEnemyRandomXL;
 
+    /// <summary>The car's crash and landing effects; may be missing.</summary>
+    public EnemyParticlesController? enemyParticles;
+
     public bool IsRunning() => running;
 
     /// <summary>Places the car at <paramref name="pos"/>, on but not running.</summary>
