@@ -11,10 +11,8 @@ internal static class RoadQueries
 {
     private static readonly List<GameObject> NoObstacles = new(0);
 
-    /// <summary>The object's own contact rule (<c>Item.ItemGet(controller)</c>); road objects have none yet.</summary>
-    public static void ItemGet(Item item, Controller vehicle)
-    {
-    }
+    /// <summary>The object's own contact rule.</summary>
+    public static void ItemGet(Item item, Controller vehicle) => item.ItemGet(vehicle);
 
     /// <summary>A coin drawn by the magnet stops flying (<c>Item.useAbsorb</c> cleared, the item's routines stopped); no magnet flight yet.</summary>
     public static void EndAbsorb(Item item)
