@@ -7,7 +7,9 @@ public abstract partial class Component
     private int _contactHooks = -1;
 
     /// <summary>The contact hooks this component's type overrides (see <see cref="ContactHookMask"/>), found once per component.</summary>
-    internal int ContactHooks => _contactHooks >= 0 ? _contactHooks : (_contactHooks = ContactHookMask.Of(GetType()));
+    internal int ContactHooks => _contactHooks >= 0 ? _contactHooks : FindContactHooks();
+
+    internal int FindContactHooks() => _contactHooks = ContactHookMask.Of(GetType());
 
     /// <summary>
     /// A trigger contact began this fixed step: <paramref name="other"/> is the other side's collider. Called on the

@@ -134,6 +134,9 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         }
         component.GameObject = this;
+        // The contact hooks are looked up by reflection once per type; doing it here keeps that out of the first
+        // contact in play.
+        component.FindContactHooks();
         _components.Add(component);
         if (ActiveInHierarchy && !LifecycleSuspended)
         {

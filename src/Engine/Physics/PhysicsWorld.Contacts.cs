@@ -13,6 +13,10 @@ public sealed partial class PhysicsWorld
 
     private sealed class PairSet
     {
+        // The runtime makes its key-and-item sorter on first use; make it here, so the first step with two contacts
+        // allocates nothing.
+        static PairSet() => Array.Sort(new long[2], new int[2], 0, 2);
+
         public ContactPair[] Pairs = new ContactPair[256];
         public long[] Keys = new long[256];
         public int[] Order = new int[256];

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Skarnway.Engine.Physics;
 using Skarnway.Bench;
 
 namespace Skarnway.Engine.Tests.Physics;
@@ -30,5 +32,47 @@ public class PhysicsAllocationTests
         Assert.Equal(600, scene.World.StepCount - stepsBefore);
         Assert.True(scene.ContactsSeen - contactsBefore > 600, "the cars keep meeting the road's triggers");
         Assert.Equal(PhysicsRoadScene.Cars, scene.CastGroundRays());
+    }
+}
+
+public class FirstContactAllocationTests
+{
+    /// <summary>A hook type no other test uses, so its first contact is the first this process sees.</summary>
+    private sealed class FirstTouchCounter : Component
+    {
+        public int Enters;
+
+        protected internal override void OnTriggerEnter(Collider other) => Enters++;
+    }
+
+    [Fact]
+    public void The_first_contacts_of_a_new_hook_type_allocate_nothing_in_the_step()
+    {
+        var runtime = new Runtime();
+        GameObject mover = Trigger("Mover", new Vector3(0f, 0f, -5f));
+        Rigidbody body = mover.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        FirstTouchCounter counter = mover.AddComponent<FirstTouchCounter>();
+        Trigger("Coin1", Vector3.Zero);
+        Trigger("Coin2", new Vector3(0.2f, 0f, 0f));
+        runtime.Steps(3);
+
+        mover.Transform.Position = Vector3.Zero;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Step(TestBodies.Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, counter.Enters);
+        Assert.Equal(0, allocated);
+    }
+
+    // No contact recorder here: it keeps its own log, which would be counted.
+    private static GameObject Trigger(string name, Vector3 position)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<BoxCollider>().IsTrigger = true;
+        return obj;
     }
 }
