@@ -147,6 +147,38 @@ public class RampTests : VehicleTest
         Assert.True(Player.IsRamp());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_air_the_same_exit_piece_again_changes_nothing_and_another_ramps_exit_restarts_the_exit(bool other)
+    {
+        StartVehicleRun();
+        float z = Player.Transform.Position.Z + 6f;
+        GameObject a = RampFixture.Plain(0f, z);
+        Quaternion slopeA = a.Transform.Find("Slope")!.GameObject.GetComponent<Ramp>()!.GetRampRot();
+        // A steeper ramp far behind, so the vehicle is past its slope at once.
+        GameObject b = RampFixture.Plain(0f, z - 60f, length: 5f, height: 2.5f);
+        Quaternion slopeB = b.Transform.Find("Slope")!.GameObject.GetComponent<Ramp>()!.GetRampRot();
+        StepUntil(() => Player.IsRamp() && !Player.IsGrounded() && Player.Transform.Position.Z > z + 5f, maxSeconds: 4f);
+        Step(10);
+        float tiltBefore = Mathx.Angle(slopeA, Player.Transform.LocalRotation);
+        Assert.True(tiltBefore > 1f, "the arc tilts the nose down: " + tiltBefore);
+
+        Transform exit = (other ? b : a).Transform.Find("Top")!;
+        exit.Position = Player.Transform.Position + new Vector3(0f, 0.4f, 0f);
+        Step(3);
+
+        Assert.True(Player.IsRamp());
+        if (other)
+        {
+            Assert.True(Mathx.Angle(slopeB, Player.Transform.LocalRotation) < 2f, "the exit starts again from the other slope");
+        }
+        else
+        {
+            Assert.True(Mathx.Angle(slopeA, Player.Transform.LocalRotation) > tiltBefore, "the arc went on");
+        }
+    }
+
     [Fact]
     public void The_ramp_queries_answer_from_the_slope_and_the_platform()
     {
