@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skarnway.Engine;
+using Skarnway.Engine.Physics;
 
 /// <summary>
 /// A part of a ramp obstacle: its entry or exit trigger, the inclined surface or the platform after it. The vehicle
@@ -50,7 +52,68 @@ public class Ramp : Component
         }
     }
 
+    /// <summary>The rotation of the inclined surface: looking along its forward axis, with its up axis.</summary>
+    public Quaternion GetRampRot()
+    {
+        Transform r = ramp ?? Transform;
+        return Mathx.LookRotation(r.Forward, r.Up);
+    }
+
+    /// <summary>The surface's slope mirrored to point down by the same angle, with world up as up axis.</summary>
+    public Quaternion GetRampInvRot()
+    {
+        Transform r = ramp ?? Transform;
+        Vector3 f = r.Forward;
+        Vector3 up = Vector3.UnitY;
+        return Mathx.LookRotation(f - 2f * Vector3.Dot(f, up) * up, up);
+    }
+
     public bool PlatformAfterRamp() => platform != null;
+
+    /// <summary>The box's local centre, each axis times this part's local scale; a missing box means this part's own.</summary>
+    public Vector3 GetBoxCenter(BoxCollider? box = null)
+    {
+        box ??= GetComponent<BoxCollider>();
+        return box == null ? Vector3.Zero : box.Center * Transform.LocalScale;
+    }
+
+    /// <summary>The box's local size, each axis times this part's local scale; a missing box means this part's own.</summary>
+    public Vector3 GetBoxSize(BoxCollider? box = null)
+    {
+        box ??= GetComponent<BoxCollider>();
+        return box == null ? Vector3.Zero : box.Size * Transform.LocalScale;
+    }
+
+    /// <summary>The world maximum corner of the box's bounds; a missing box means this part's own.</summary>
+    public Vector3 GetBoxMax(BoxCollider? box = null)
+    {
+        box ??= GetComponent<BoxCollider>();
+        return box == null ? Transform.Position : box.Bounds.Max;
+    }
+
+    /// <summary>The world minimum corner of the box's bounds; a missing box means this part's own.</summary>
+    public Vector3 GetBoxMin(BoxCollider? box = null)
+    {
+        box ??= GetComponent<BoxCollider>();
+        return box == null ? Transform.Position : box.Bounds.Min;
+    }
+
+    /// <summary>The world maximum corner of the inclined surface's box.</summary>
+    public Vector3 GetGroundRampMax() => GetBoxMax(ramp?.GameObject.GetComponent<BoxCollider>());
+
+    /// <summary>The world minimum corner of the inclined surface's box.</summary>
+    public Vector3 GetGroundRampMin() => GetBoxMin(ramp?.GameObject.GetComponent<BoxCollider>());
+
+    /// <summary>The top of the platform: its world y plus its box's centre y and half its size y (0 without a platform).</summary>
+    public float GetPlatformHeight()
+    {
+        if (platform == null)
+        {
+            return 0f;
+        }
+        BoxCollider? box = platform.GameObject.GetComponent<BoxCollider>();
+        return platform.Position.Y + GetBoxCenter(box).Y + GetBoxSize(box).Y * 0.5f;
+    }
 
     public Transform? GetRamp() => ramp;
 
