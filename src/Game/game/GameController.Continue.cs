@@ -160,6 +160,14 @@ public partial class GameController
         countAddSpeed = 0;
         distanceCheck = 0f;
         cloudParticles?.SetActive(false);
+        if (EnemyFollowMenuIni != null)
+        {
+            // Leaves the follower's menu clip on its first frame.
+            EnemyFollowMenuIni.Rewind();
+            EnemyFollowMenuIni.Play();
+            EnemyFollowMenuIni.Sample();
+            EnemyFollowMenuIni.Stop();
+        }
         GameData.DisableFirstTimeUseBehaviourIfNecessary();
     }
 }

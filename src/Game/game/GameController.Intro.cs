@@ -7,6 +7,12 @@ public partial class GameController
     /// <summary>The approach gap of the intro: the follower drives up until it is this far behind the player.</summary>
     private const float IntroApproachGap = 8f;
 
+    /// <summary>From this gap on the player and the follower move on together.</summary>
+    private const float IntroCloseGap = 4f;
+
+    /// <summary>The follower's drive-up clip of the intro; optional.</summary>
+    public Skarnway.Engine.Animation.Animation? EnemyFollowMenuIni;
+
     /// <summary>
     /// The race intro, started by the screens after <see cref="EndPlaying"/>: the menu scene's intro plays, the
     /// follower drives up to 8 units behind the player, both move on while the follower closes to 4 units until the
@@ -29,6 +35,7 @@ public partial class GameController
         float t0 = Time.GameTime;
         CameraFollow? cam = cameraFol ?? CameraFollow.instace;
         float clipLength = cam?.IniClipLength ?? 0f;
+        EnemyFollowMenuIni?.Play();
 
         while (Time.GameTime - t0 < clipLength / 2.5f)
         {
@@ -43,9 +50,11 @@ public partial class GameController
         float step = 0.017f * (ga?.starterSpeed ?? 5f);
         p?.GetComponent<Controller>()?.EnablePilot();
 
+        // The gap is measured behind the player: a follower that starts level with it, or ahead, has nothing to
+        // close (an unsigned gap would grow forever as it drove on).
         if (p != null && f != null)
         {
-            while (MathF.Abs(p.Transform.Position.Z - f.Transform.Position.Z) > IntroApproachGap)
+            while (GapBehind(p, f) > IntroApproachGap)
             {
                 yield return RoutineWaits.Step;
                 MoveZ(f, step);
@@ -66,7 +75,8 @@ public partial class GameController
         MainMenuSceneController.instance?.EndAnimation();
         InitCamera();
 
-        while (cam != null && !cam.IsLookingForward())
+        // With nothing to fly in to, the camera never turns: the run starts without waiting on it.
+        while (cam != null && cam.Target != null && !cam.IsLookingForward())
         {
             yield return RoutineWaits.Step;
             MoveIntroPair(p, f, step);
@@ -90,8 +100,8 @@ public partial class GameController
         {
             return;
         }
-        float gap = MathF.Abs(p.Transform.Position.Z - f.Transform.Position.Z);
-        if (gap > 4f)
+        float gap = GapBehind(p, f);
+        if (gap > IntroCloseGap)
         {
             MoveZ(p, step * Math.Clamp((IntroApproachGap - gap) / IntroApproachGap, 0f, 1f));
         }
@@ -101,6 +111,9 @@ public partial class GameController
         }
         MoveZ(f, step);
     }
+
+    /// <summary>How far the follower is behind the player along the road; negative when it is ahead.</summary>
+    private static float GapBehind(GameObject p, GameObject f) => p.Transform.Position.Z - f.Transform.Position.Z;
 
     private static void MoveZ(GameObject obj, float dz)
     {

@@ -3,11 +3,28 @@ using Skarnway.Engine;
 namespace Skarnway.Game;
 
 /// <summary>
-/// Starts a run as soon as the game scene is ready (the road generator has finished loading and the screen manager
-/// exists), once, as <c>--play</c> asks; then it switches itself off.
+/// Plays one run by itself, as <c>--play</c> asks: it starts the run as soon as the game scene is ready (the road
+/// generator has finished loading and the screen manager exists); at the first death it takes one continue when one
+/// can be had (free, paid with the bills owned, or by a video that is ready), and at the next death it gives up, so
+/// the run ends and its results are stored. Then it switches itself off.
 /// </summary>
 public sealed class LaunchAutoPlay : Component
 {
+    /// <summary>Seconds the continue panel stays up before the choice, so a window shows it.</summary>
+    public const float PanelSeconds = 0.5f;
+
+    private bool _started;
+    private int _deaths;
+    private bool _onPanel;
+    private float _panelSince;
+    private bool _continued;
+
+    /// <summary>Seconds a video continue may take before the run is given up.</summary>
+    public const float VideoSeconds = 30f;
+
+    /// <summary>Deaths met so far in the run.</summary>
+    public int Deaths => _deaths;
+
     /// <summary>Adds the starter, kept across scene loads, when the launch asked for <c>--play</c>.</summary>
     public static void InstallIf(LaunchOptions options)
     {
@@ -28,7 +45,61 @@ public sealed class LaunchAutoPlay : Component
         {
             return;
         }
-        Enabled = false;
-        gui.Play();
+        if (!_started)
+        {
+            _started = true;
+            gui.Play();
+            return;
+        }
+        if (gui.IsPanelScore())
+        {
+            Enabled = false;
+            return;
+        }
+        if (!gui.IsPanelSaveMe())
+        {
+            _onPanel = false;
+            return;
+        }
+        if (!_onPanel)
+        {
+            _onPanel = true;
+            _panelSince = Time.GameTime;
+            _deaths++;
+        }
+        if (Time.GameTime - _panelSince < PanelSeconds)
+        {
+            return;
+        }
+        Choose(gui);
+    }
+
+    /// <summary>The choice on the continue panel: one continue in the run when one can be had, else give up.</summary>
+    private void Choose(GUIController gui)
+    {
+        GUICallbacks? buttons = GUICallbacks.instance;
+        GameController? gc = GameController.instace;
+        if (buttons == null || gc == null)
+        {
+            return;
+        }
+        if (!_continued)
+        {
+            _continued = true;
+            int price = gc.GetSaveMeCost();
+            if (price < 1 || GameData.LoadBill() >= price)
+            {
+                buttons.OnClickGPSaveMe();
+                return;
+            }
+            if (gui.saveMeVideo != null && gui.saveMeVideo.ActiveSelf && AdsManagerQXM.Instance.IsRewardedVideoAvailable())
+            {
+                // The video answers on a later frame and closes the panel; one that never does is given up on.
+                buttons.OnClickGPSaveMeVideo();
+                _panelSince = Time.GameTime + VideoSeconds;
+                return;
+            }
+        }
+        buttons.OnClickGameOver();
     }
 }

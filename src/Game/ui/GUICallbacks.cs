@@ -22,7 +22,12 @@ public partial class GUICallbacks : Component
 
     private static bool Loaded => PatternSystem.IsLoadingComplete;
 
-    /// <summary>The paid continue: free when its price is 0 (and then counted); it neither tests nor charges the bills.</summary>
+    /// <summary>
+    /// The paid continue. The first continue of a player is free (and counted here); a later one costs
+    /// <see cref="GameController.GetSaveMeCost"/> bills, charged through the shop when the stored balance covers it;
+    /// otherwise the shop offers a bills pack and the panel stays open. Then the panel closes, the run continues and
+    /// the store is saved.
+    /// </summary>
     public void OnClickGPSaveMe()
     {
         if (!Loaded)
@@ -31,20 +36,51 @@ public partial class GUICallbacks : Component
         }
         GameController? gc = GameController.instace;
         GameAttribute? ga = GameAttribute.gameAttribute;
-        if (gc != null && gc.GetSaveMeCost() <= 0 && ga != null)
+        if (gc == null || ga == null)
+        {
+            return;
+        }
+        int price = gc.GetSaveMeCost();
+        if (price < 1)
         {
             ga.saveMeCount++;
+            Corvane.Bridge.logEventGoogleAnalytics("SaveMe_1_Free", LevelText(), "Bucks_0_0_NR_0", null);
         }
-        Corvane.Bridge.logEventGoogleAnalytics("SaveMe", "Buy", "Bucks", null);
+        else
+        {
+            // Mended: the price used to enter only the events, so every continue was free. The shop charges the
+            // bills (and logs the balance change) or offers the pack that covers them.
+            ShopCharacter? shop = ShopCharacter.instance;
+            if (shop == null || !shop.TryToBuyWithGameCurrency(PurchasesSpace.CurrencyType.Buck, price, "SaveMe", "SaveMe"))
+            {
+                GameData.buyingNutsFromSaveMe = shop != null;
+                return;
+            }
+            Corvane.Bridge.logEventGoogleAnalytics(
+                "SaveMe_" + Number(ga.saveMeCount + 1), LevelText(), "Bucks_" + Number(price) + "_0_NR_0", null);
+        }
         GUIController.instance?.SaveMeOff();
-        gc?.SaveMe();
+        gc.SaveMe();
         Prefs.Save();
+    }
+
+    /// <summary>The continue-by-video button: through the shop's rewarded video (or at once off a phone).</summary>
+    public void OnClickGPSaveMeVideo()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        ShopCharacter.instance?.FreeSaveMe();
     }
 
     /// <summary>The continue after a rewarded video.</summary>
     public void OnGPSaveMeVideoComplete()
     {
-        Corvane.Bridge.logEventGoogleAnalytics("SaveMe", "Video", "Complete", null);
+        int count = GameAttribute.gameAttribute?.saveMeCount ?? 0;
+        Skarnway.Engine.Services.Log.Info("SaveMeCount" + Number(count));
+        Skarnway.Engine.Services.Log.Info("SaveMe_" + Number(count + 1));
+        Corvane.Bridge.logEventGoogleAnalytics("SaveMe_" + Number(count + 1), LevelText(), "Video_0_0_NR_0", null);
         doSaveMe();
     }
 
@@ -53,6 +89,16 @@ public partial class GUICallbacks : Component
         GUIController.instance?.SaveMeOff();
         GameController.instace?.SaveMe();
     }
+
+    /// <summary>The events' level: "Boss" and the boss level while a boss is on the road, else "Level" and the level.</summary>
+    internal static string LevelText()
+    {
+        BossManager? boss = BossManager.instance;
+        int level = boss?.GameLevel ?? 1;
+        return (boss != null && boss.BossIsOnScene ? "Boss" : "Level") + Number(level);
+    }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Giving up on the continue panel: the stored game-over flag is set and the score panel opens; the vehicle ends the run next frame.</summary>
     public void OnClickGameOver()

@@ -32,6 +32,18 @@ public partial class GUIController
     public HudLabel? scoreValue;
     public HudLabel? coinsValue;
 
+    /// <summary>The holder of the paid continue button, its price label in bills, and the give-up button.</summary>
+    public GameObject? saveMeBucksButtons;
+    public HudLabel? saveMePrice;
+    public GameObject? saveMeGiveUp;
+
+    /// <summary>The paid buttons' holder spans this share of its anchor's width, centred.</summary>
+    internal const float SaveMeBucksLeft = 0.25f;
+    internal const float SaveMeBucksRight = 0.75f;
+
+    // The new-record note, made once from its two terms.
+    private string? _saveMeRecordNote;
+
     private void CreateRunWidgets()
     {
         GameObject play = panelPlay!;
@@ -50,6 +62,10 @@ public partial class GUIController
         saveMeHighscore = Widget(saveMeHighscore, saveMe, "SaveMeHighscore");
         scoreValue = Widget(scoreValue, saveMe, "ScoreValue");
         coinsValue = Widget(coinsValue, saveMe, "CoinsValue");
+        saveMeBucksButtons = Child(saveMeBucksButtons, saveMe, "SaveMeBucks");
+        GameObject bucksButton = Child(null, saveMeBucksButtons, "SaveMeBucksButton");
+        saveMePrice = Widget(saveMePrice, bucksButton, "SaveMePrice");
+        saveMeGiveUp = Child(saveMeGiveUp, saveMe, "GiveUp");
     }
 
     public bool IsResuming() => resuming;
@@ -340,11 +356,14 @@ public partial class GUIController
             saveMeVideo?.SetActive(true);
             ga.saveMeCount++;
         }
+        AnchorSaveMeBucks();
+        saveMePrice?.SetNumber(GameController.instace?.GetSaveMeCost() ?? 0);
         if (saveMeHighscore != null)
         {
             if (ga != null && ga.distance > GameData.LoadHighScore())
             {
-                saveMeHighscore.SetText(Term("TEXTOS/TEXTO_52") + "\n" + Term("TEXTOS/TEXTO_53"));
+                _saveMeRecordNote ??= Term("TEXTOS/TEXTO_52") + "\n" + Term("TEXTOS/TEXTO_53");
+                saveMeHighscore.SetText(_saveMeRecordNote);
                 saveMeHighscore.GameObject.SetActive(true);
             }
             else
@@ -356,6 +375,20 @@ public partial class GUIController
         panelSaveMe?.SetActive(true);
         GameController.instace?.TutorialHide();
         StartRoutine("SetScoreAndCoinsOnPanelScore");
+    }
+
+    /// <summary>Anchors the paid buttons' holder from a quarter to three quarters of its anchor target's width, when it has anchors.</summary>
+    private void AnchorSaveMeBucks()
+    {
+        Skarnway.Engine.UI.UiWidget? holder = saveMeBucksButtons?.GetComponent<Skarnway.Engine.UI.UiWidget>();
+        if (holder == null || !holder.LeftAnchor.Active || !holder.RightAnchor.Active)
+        {
+            return;
+        }
+        holder.LeftAnchor.Relative = SaveMeBucksLeft;
+        holder.LeftAnchor.Absolute = 0f;
+        holder.RightAnchor.Relative = SaveMeBucksRight;
+        holder.RightAnchor.Absolute = 0f;
     }
 
     private static string Term(string term) => Missions.GetLanguageSource()?.Get(term) ?? term;

@@ -36,7 +36,12 @@ public partial class MainMenuSceneController : Component
     {
         _animation = true;
         EnemyManager.instance?.followerEnemy?.TurnPoliceLightsOff();
+        CameraClips()?.Play(CameraFollow.IniClipName);
     }
+
+    /// <summary>The clip player of the chase camera, which holds the intro clip "Ini".</summary>
+    private static Skarnway.Engine.Animation.Animation? CameraClips() =>
+        CameraFollow.instace?.GetComponent<Skarnway.Engine.Animation.Animation>();
 
     /// <summary>The follower appears 5 units behind the vehicle.</summary>
     public void StartEnemyAnimation()
@@ -55,7 +60,12 @@ public partial class MainMenuSceneController : Component
 
     public void EndEnemyAnimation() => _enemyAnimation = false;
 
-    public void EndAnimation() => _animation = false;
+    /// <summary>Clears the intro flag and stops the camera's clip.</summary>
+    public void EndAnimation()
+    {
+        _animation = false;
+        CameraClips()?.Stop();
+    }
 
     public void AnimationRace(int carIndex)
     {

@@ -235,7 +235,7 @@ public class RunHudTests : GameTest
         Assert.Equal(shown, Gui.saveMeHighscore!.GameObject.ActiveSelf);
         if (shown)
         {
-            Assert.Equal("TEXTOS/TEXTO_52\nTEXTOS/TEXTO_53", Gui.saveMeHighscore.Text);
+            Assert.Equal("NEW RECORD!\nKeep it going!", Gui.saveMeHighscore.Text);
         }
     }
 

@@ -47,13 +47,13 @@ public sealed class HeadlessSteeringTests : IDisposable
     }
 
     [Theory]
-    [InlineData(90, "Right", 1.8f)]
-    [InlineData(150, "Middle", 0f)]
-    [InlineData(210, "Left", -1.8f)]
-    [InlineData(360, "Middle", 0f)]
-    [InlineData(420, "Right", 1.8f)]
-    [InlineData(480, "Middle", 0f)]
-    [InlineData(600, "Left", -1.8f)]
+    [InlineData(240, "Right", 1.8f)]
+    [InlineData(300, "Middle", 0f)]
+    [InlineData(360, "Left", -1.8f)]
+    [InlineData(510, "Middle", 0f)]
+    [InlineData(570, "Right", 1.8f)]
+    [InlineData(630, "Middle", 0f)]
+    [InlineData(750, "Left", -1.8f)]
     public void The_script_puts_the_vehicle_in_the_same_lane_at_the_same_moment(int frames, string lane, float x)
     {
         (_, JsonElement player) = Run(frames, "run");
@@ -64,8 +64,8 @@ public sealed class HeadlessSteeringTests : IDisposable
     [Fact]
     public void Two_runs_of_the_script_end_with_the_same_state_and_checksum()
     {
-        (string line1, JsonElement p1) = Run(600, "first");
-        (string line2, JsonElement p2) = Run(600, "second");
+        (string line1, JsonElement p1) = Run(750, "first");
+        (string line2, JsonElement p2) = Run(750, "second");
         Assert.Equal(line1, line2);
         Assert.Equal(p1.GetRawText(), p2.GetRawText());
     }

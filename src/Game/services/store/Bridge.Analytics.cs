@@ -19,7 +19,11 @@ public sealed partial class Bridge
 
     public static void logEventGoogleAnalytics(string eventCategory, string eventAction, string eventLabel, List<string>? extraCustomDimensions)
     {
+        EventLogged?.Invoke(eventCategory, eventAction, eventLabel);
     }
+
+    /// <summary>Sees every category, action and label event the facade drops (for tests); null in the game.</summary>
+    internal static Action<string, string, string>? EventLogged;
 
     public static void logEventGoogleAnalytics(string eventCategory, string eventAction, string eventLabel, int eventValue, List<string>? extraCustomDimensions)
     {

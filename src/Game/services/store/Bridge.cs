@@ -75,6 +75,7 @@ public sealed partial class Bridge : Component
         OnGameCenterAuth = delegate { };
         OnScoreLoaded = delegate { };
         OnPlayerDisconnected = delegate { };
+        EventLogged = null;
         UnbindGameServices();
     }
 }
