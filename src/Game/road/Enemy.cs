@@ -22,6 +22,7 @@ public class Enemy : Obstacle
         float scoreAdd = gc?.scoreAddEnemy ?? 0f;
         int coinsAdd = gc?.coinsAddEnemy ?? 0;
         ControllerEnemyRandom? car = Car;
+        Vector3 at = Transform.Position;
         bool result = false;
         if (player.IsSprintActive())
         {
@@ -42,15 +43,15 @@ public class Enemy : Obstacle
             {
                 checkIfPlayerCollisionIsSavedByShield(player, FrontHitDeath);
                 ga.ActiveShakeCamera();
-                player.particles?.EnableCrash(Transform.Position, true, false, false);
+                player.particles?.EnableCrash(at, true, false, false);
             }
             else
             {
                 player.sideHit = true;
                 ga.ActiveShakeCamera();
-                player.particles?.EnableCrash(Transform.Position, false, IsOnPlayerLayer(), false);
+                player.particles?.EnableCrash(at, false, IsOnPlayerLayer(), false);
             }
-            PushHarderFromAbove(player, ga);
+            PushHarderFromAbove(player, ga, at);
             result = !hadShield;
         }
         PlayHitSound(ga);

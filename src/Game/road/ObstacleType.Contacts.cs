@@ -116,6 +116,8 @@ public partial class ObstacleType
         {
             return false;
         }
+        // Taken before a shield's throw parks the obstacle off the road: the effects belong where it was hit.
+        Vector3 at = Transform.Position;
         bool result = false;
         if (player.IsSprintActive())
         {
@@ -145,17 +147,17 @@ public partial class ObstacleType
             {
                 checkIfPlayerCollisionIsSavedByShield(player, FrontHitDeath);
                 ga.ActiveShakeCamera();
-                player.particles?.EnableCrash(Transform.Position, true, false, false);
+                player.particles?.EnableCrash(at, true, false, false);
             }
             else
             {
                 player.sideHit = true;
                 player.GetAnimatorController()?.CharacterHit();
                 ga.ActiveShakeCamera();
-                player.particles?.EnableCrash(Transform.Position, false, IsOnPlayerLayer(), false);
+                player.particles?.EnableCrash(at, false, IsOnPlayerLayer(), false);
                 checkIfPlayerCollisionIsSavedByShield(player, SideHitDamage);
             }
-            PushHarderFromAbove(player, ga);
+            PushHarderFromAbove(player, ga, at);
             result = !hadShield;
         }
         PlayHitSound(ga);
@@ -178,14 +180,14 @@ public partial class ObstacleType
     }
 
     /// <summary>A fatal hit of a vehicle above the obstacle's lower third throws it harder.</summary>
-    protected void PushHarderFromAbove(Controller player, GameAttribute ga)
+    protected void PushHarderFromAbove(Controller player, GameAttribute ga, Vector3 at)
     {
         if (ga.life > 0f)
         {
             return;
         }
         float playerY = player.Transform.Position.Y + player.GetBoxCenter().Y;
-        float obstacleY = Transform.Position.Y + GetBoxCenter().Y + GetBoxSize().Y / 3f;
+        float obstacleY = at.Y + GetBoxCenter().Y + GetBoxSize().Y / 3f;
         if (playerY > obstacleY)
         {
             player.SetForceMag(player.GetForceMagAir());

@@ -192,8 +192,10 @@ public class ObstacleContactTests : ObstacleTest
         Ga.life = 1f;
         Player.isShield = true;
         Obstacle o = BlockAhead(0.1f);
+        Vector3 hitAt = o.Transform.Position;
         Assert.False(o.HitObstaclePlayer(Player), "the player had a shield");
         Assert.Equal(1f, Ga.life);
+        Assert.Equal(hitAt, Player.particles!.lastCrashPosition);
         Assert.NotNull(o.clon);
         Assert.Equal(new Vector3(-100f, -100f, -100f), o.Transform.Position);
         Assert.True(Playing("Hit"));

@@ -102,6 +102,34 @@ public class PoliceContactTests : ObstacleTest
         Assert.Equal(3f, Ga.life);
     }
 
+    /// <summary>A random police car the test can start a lane change on.</summary>
+    private sealed class SteeringCar : ControllerEnemyRandom
+    {
+        public void StartChangeRight()
+        {
+            directInput = DirectionInput.Right;
+            CheckLane();
+        }
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_random_police_car_changing_lane_as_it_reaches_the_player_passes_through(bool reaching, bool vulnerable)
+    {
+        StartHeld();
+        var obj = new GameObject("SteeringCar");
+        obj.AddComponent<BoxCollider>();
+        SteeringCar car = obj.AddComponent<SteeringCar>();
+        obj.Transform.Position = new Vector3(0f, 0.1f, PlayerPos.Z + 5f);
+        car.running = true;
+        car.reachingPlayer = reaching;
+        car.StartChangeRight();
+        Assert.True(car.IsChangingLane());
+        Obstacle o = MakeObstacle<Obstacle>(obj.Transform.Position + new Vector3(0f, 0f, 2f), new Vector3(1.6f, 1f, 1f));
+        Assert.Equal(vulnerable, o.enemyRVulnerable(car, Player));
+    }
+
     [Fact]
     public void A_random_police_car_is_bounced_by_a_tunnel_wall_and_climbs_a_ramp()
     {

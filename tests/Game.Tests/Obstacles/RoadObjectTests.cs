@@ -162,6 +162,33 @@ public class RoadObjectTests : ObstacleTest
         Assert.Equal(0f, made[0].speedFactor);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_drive_clip_takes_the_drive_speed_on_its_backward_state_first(bool withBackward)
+    {
+        StartHeld();
+        Skarnway.Engine.Animation.Animation? clips = null;
+        MovingObstacle car = MakeObstacle<MovingObstacle>(new Vector3(0f, 0f, PlayerPos.Z + 10f), Vector3.One, build: obj =>
+        {
+            clips = obj.AddComponent<Skarnway.Engine.Animation.Animation>();
+            clips.AddClip(new Skarnway.Engine.Animation.AnimationClip(Gc.itemFwClip, 1f));
+            if (withBackward)
+            {
+                clips.AddClip(new Skarnway.Engine.Animation.AnimationClip(Gc.itemBwClip, 1f));
+            }
+        });
+        Assert.Same(clips, car.anim);
+        car.speedMoveAnim = 2.5f;
+        car.StartAnimation();
+        Assert.Equal(2.5f, car.GetAnimationSpeed());
+        Assert.Equal(withBackward ? 1f : 2.5f, clips!.GetState(Gc.itemFwClip)!.Speed);
+        if (withBackward)
+        {
+            Assert.Equal(2.5f, clips.GetState(Gc.itemBwClip)!.Speed);
+        }
+    }
+
     [Fact]
     public void The_vehicles_see_the_road_generators_obstacles_and_kinds()
     {
