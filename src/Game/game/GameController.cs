@@ -63,6 +63,10 @@ public partial class GameController : Component
     public int coinsAddEnemy = 10;
     public int coinsAddEnemyXL = 100;
 
+    /// <summary>Names of the road vehicles' drive clips, backward and forward; an obstacle's drive speed goes to the one its animation has.</summary>
+    public string itemBwClip = "ItemBw";
+    public string itemFwClip = "ItemFw";
+
     /// <summary>Where a continued run puts the player (its x and z are used).</summary>
     public Vector3 posStartSaveMe = new(0f, 1.1f, 14f);
 

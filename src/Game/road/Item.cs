@@ -105,8 +105,7 @@ public partial class Item : Component
     /// <summary>The start every road object shares; a family adds its own after calling this.</summary>
     protected virtual void StartItem()
     {
-        boxCol = GetComponent<BoxCollider>();
-        meshCol = GetComponent<MeshCollider>();
+        FindColliders();
         if (!particlesFound)
         {
             SetParticles();
@@ -183,8 +182,19 @@ public partial class Item : Component
         particlesFound = true;
     }
 
-    /// <summary>Whether the vehicle can fall off this object; the falls come with the vehicle's crash step.</summary>
-    public void SetHasObstacleFall() => hasObstacleFall = false;
+    /// <summary>Whether the vehicle can fall off this object: some direct child carries an <see cref="ObstacleFall"/>.</summary>
+    public void SetHasObstacleFall()
+    {
+        hasObstacleFall = false;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            if (Transform.GetChild(i).GameObject.GetComponent<ObstacleFall>() != null)
+            {
+                hasObstacleFall = true;
+                return;
+            }
+        }
+    }
 
     /// <summary>True when the object is one of the choices of a generic booster slot.</summary>
     public bool IsGenericBooster()
@@ -193,9 +203,36 @@ public partial class Item : Component
         return parent != null && parent.GameObject.GetComponent<Booster>() != null;
     }
 
+    private bool collidersFound;
+
+    /// <summary>The object's own box and mesh colliders.</summary>
+    private void FindColliders()
+    {
+        boxCol = GetComponent<BoxCollider>();
+        meshCol = GetComponent<MeshCollider>();
+        collidersFound = true;
+    }
+
+    /// <summary>The colliders are looked up on first use too: a vehicle may ask about an object placed this frame, before it started.</summary>
+    private void EnsureColliders()
+    {
+        if (!collidersFound)
+        {
+            FindColliders();
+        }
+    }
+
+    /// <summary>True when the object has a box or mesh collider of its own.</summary>
+    public bool HasCollider()
+    {
+        EnsureColliders();
+        return boxCol != null || meshCol != null;
+    }
+
     /// <summary>World-space minimum corner of the object's collider, or zero without one.</summary>
     public Vector3 GetBoxMin()
     {
+        EnsureColliders();
         if (boxCol != null)
         {
             return boxCol.Bounds.Min;
@@ -206,6 +243,7 @@ public partial class Item : Component
     /// <summary>World-space maximum corner of the object's collider, or zero without one.</summary>
     public Vector3 GetBoxMax()
     {
+        EnsureColliders();
         if (boxCol != null)
         {
             return boxCol.Bounds.Max;
@@ -213,24 +251,30 @@ public partial class Item : Component
         return meshCol != null ? meshCol.Bounds.Max : Vector3.Zero;
     }
 
-    /// <summary>The box's local centre scaled by the object's local scale (an offset from the pivot).</summary>
+    /// <summary>
+    /// The collider's local centre scaled by the object's local scale: an offset from the pivot, not a world point.
+    /// A mesh collider gives its own local centre the same way (its world bounds' centre is a world point, and
+    /// scaling that again would put the offset wherever the object happens to stand).
+    /// </summary>
     public Vector3 GetBoxCenter()
     {
+        EnsureColliders();
         if (boxCol != null)
         {
             return boxCol.Center * Transform.LocalScale;
         }
-        return meshCol != null ? meshCol.Bounds.Center * Transform.LocalScale : Vector3.Zero;
+        return meshCol != null ? meshCol.Center * Transform.LocalScale : Vector3.Zero;
     }
 
-    /// <summary>The box's local size scaled by the object's local scale.</summary>
+    /// <summary>The collider's local size scaled by the object's local scale (a mesh collider's own local size likewise).</summary>
     public Vector3 GetBoxSize()
     {
+        EnsureColliders();
         if (boxCol != null)
         {
             return boxCol.Size * Transform.LocalScale;
         }
-        return meshCol != null ? meshCol.Bounds.Size * Transform.LocalScale : Vector3.Zero;
+        return meshCol != null ? meshCol.Size * Transform.LocalScale : Vector3.Zero;
     }
 
     public static bool LookRight(Vector3 fw, Vector3 right) => Vector3.Dot(fw, right) > 0.9f;

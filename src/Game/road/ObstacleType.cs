@@ -1,12 +1,17 @@
+using System.Numerics;
 using Skarnway.Engine;
 
 /// <summary>
 /// The base of everything a vehicle can crash into. A touch is sent by the exact class of the vehicle: the player
-/// (<see cref="HitObstaclePlayer"/>), the follower police car and the random police cars each have their rule. The
-/// rules themselves (score, bounce, damage, ramps, thrown copies) come with the road objects; the seams are here.
+/// (<see cref="HitObstaclePlayer"/>), the follower police car and the random police cars each have their rule
+/// (the contact rules are in ObstacleType.Contacts.cs, the copy thrown toward the camera in ObstacleType.Throw.cs).
+/// Here: the fields, the start, the frame step, the lamps and the drive animation of the moving kinds.
 /// </summary>
-public class ObstacleType : Item
+public partial class ObstacleType : Item
 {
+    /// <summary>The front-hit death or the side-hit damage of one obstacle, run when no shield takes the hit.</summary>
+    public delegate void PlayerDamagedCallback();
+
     /// <summary>Life, or side-hit health, that a damaging hit takes.</summary>
     public int decreaseLife = 1;
 
@@ -16,7 +21,7 @@ public class ObstacleType : Item
     /// <summary>Playback speed of the drive animation and the wheels.</summary>
     public float speedMoveAnim = 1f;
 
-    /// <summary>A hit absorbed by nitro or a shield throws a copy toward the camera and hides the obstacle.</summary>
+    /// <summary>A hit absorbed by nitro or a shield throws a copy toward the camera and hides the obstacle; when false, a nitro hit only bounces the vehicle.</summary>
     public bool hitObstacleHide = true;
 
     /// <summary>Lamps shown at night.</summary>
@@ -25,29 +30,43 @@ public class ObstacleType : Item
     /// <summary>Label of the obstacle in the death analytics; the kind's name when empty.</summary>
     public string analyticsName = string.Empty;
 
-    /// <summary>A random police car crashes into this obstacle only while it is less than this far ahead of the player.</summary>
-    public float distEnemyCrash = 40f;
-
     /// <summary>Engine time of the last thrown copy.</summary>
     public float throwTime;
+
+    /// <summary>The wheels below the object, inactive ones included; found at start.</summary>
+    public WheelRotation[] wheels = Array.Empty<WheelRotation>();
+
+    /// <summary>The first legacy animation below the object; found at start.</summary>
+    public Skarnway.Engine.Animation.Animation? anim;
 
     /// <summary>The obstacle is a ramp (set by <see cref="SetIsRamp"/>); the vehicles read it.</summary>
     public bool isRamp;
 
-    /// <summary>The ramp part of a ramp obstacle.</summary>
+    /// <summary>The <see cref="Ramp"/> of the child on the layer "Ramp", for a ramp obstacle.</summary>
     public Ramp? ramp;
 
     /// <summary>Engine time of the last lamp update.</summary>
     public float updateLightT;
+
+    /// <summary>A random police car crashes into this obstacle only while it is less than this far ahead of the player (z).</summary>
+    public float distEnemyCrash = 40f;
 
     public bool IsRamp => isRamp;
 
     protected override void StartItem()
     {
         base.StartItem();
+        anim = GameObject.GetComponentInChildren<Skarnway.Engine.Animation.Animation>(includeInactive: true);
+        // A pooled obstacle starts on its first placement, mid-run: the lookup goes through one shared list.
+        WheelScratch.Clear();
+        GameObject.GetComponentsInChildren(WheelScratch, includeInactive: true);
+        wheels = WheelScratch.Count == 0 ? Array.Empty<WheelRotation>() : WheelScratch.ToArray();
+        WheelScratch.Clear();
         SetIsRamp();
         SetAnalyticsName();
     }
+
+    private static readonly List<WheelRotation> WheelScratch = new();
 
     /// <summary>The names of the kinds, made once, so an obstacle's first start allocates nothing.</summary>
     private static readonly string[] TypeNames = Enum.GetNames<TypeItem>();
@@ -62,6 +81,7 @@ public class ObstacleType : Item
         }
     }
 
+    /// <summary>Placed on a floor: live, lamps off until the next lamp update. The kinds the vehicles steer around register themselves.</summary>
     public override void Enable()
     {
         base.Enable();
@@ -70,8 +90,12 @@ public class ObstacleType : Item
 
     protected override void OnFrame() => Update();
 
-    /// <summary>The per-frame step: the thrown copy's flight (with the road objects) and the lamps.</summary>
-    public virtual void Update() => UpdateLights();
+    /// <summary>The per-frame step: the thrown copy's flight and the lamps. It runs while the obstacle is hidden too, so its copy keeps flying.</summary>
+    public virtual void Update()
+    {
+        ThrowingClon();
+        UpdateLights();
+    }
 
     /// <summary>Sends a touch to the rule of the touching vehicle's exact class; any other class does nothing.</summary>
     public override void ItemGet(Controller controller)
@@ -91,19 +115,6 @@ public class ObstacleType : Item
         }
     }
 
-    /// <summary>The player's contact rule; true when the hit found the player without nitro or shield.</summary>
-    public virtual bool HitObstaclePlayer(Controller player) => false;
-
-    /// <summary>The follower police car's contact rule.</summary>
-    public void HitObstacleEnemyF(ControllerEnemyFollow enemy)
-    {
-    }
-
-    /// <summary>A random police car's contact rule.</summary>
-    public void HitObstacleEnemyR(ControllerEnemyRandom enemy)
-    {
-    }
-
     /// <summary>Whether the obstacle is a ramp; the base is none.</summary>
     public virtual bool SetIsRamp() => isRamp = false;
 
@@ -116,6 +127,8 @@ public class ObstacleType : Item
     public virtual void DisableRampGround()
     {
     }
+
+    // Lamps ------------------------------------------------------------------------------------------------
 
     /// <summary>At most once a second: lamps on at night, off by day.</summary>
     public void UpdateLights()
@@ -146,5 +159,73 @@ public class ObstacleType : Item
         {
             lights[i]?.SetActive(on);
         }
+    }
+
+    // Drive animation of the moving kinds --------------------------------------------------------------------
+
+    /// <summary>
+    /// Within 30 units of the player: the drive clip plays at <see cref="speedMoveAnim"/> (only restarted when its
+    /// speed differs) and every wheel turns at that speed, backwards when <see cref="speedMove"/> is negative.
+    /// </summary>
+    public void StartAnimation()
+    {
+        Controller? player = GameController.instace?.player;
+        if (player == null || MathF.Abs(player.Transform.Position.Z - Transform.Position.Z) >= 30f)
+        {
+            return;
+        }
+        if (anim != null && GetAnimationSpeed() != speedMoveAnim)
+        {
+            anim.Play();
+            Skarnway.Engine.Animation.AnimationState? state = DriveState();
+            if (state != null)
+            {
+                state.Speed = speedMoveAnim;
+            }
+        }
+        float wheelSpeed = speedMove < 0f ? -speedMoveAnim : speedMoveAnim;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            wheels[i].EnableRotation(wheelSpeed);
+        }
+    }
+
+    /// <summary>The drive clip and the wheels stop.</summary>
+    public void StopAnimation()
+    {
+        anim?.Stop();
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            wheels[i].DisableRotation();
+        }
+    }
+
+    /// <summary>The drive clip's speed (backward state first, then forward); without a clip, the first wheel's absolute speed (0 without wheels).</summary>
+    public float GetAnimationSpeed()
+    {
+        if (anim == null)
+        {
+            return wheels.Length == 0 ? 0f : MathF.Abs(wheels[0].speedFactor);
+        }
+        Skarnway.Engine.Animation.AnimationState? state = DriveState();
+        return state?.Speed ?? 0f;
+    }
+
+    /// <summary>The animation's state named like the backward drive clip, else like the forward one.</summary>
+    private Skarnway.Engine.Animation.AnimationState? DriveState()
+    {
+        GameController? gc = GameController.instace;
+        if (anim == null || gc == null)
+        {
+            return null;
+        }
+        return anim.GetState(gc.itemBwClip) ?? anim.GetState(gc.itemFwClip);
+    }
+
+    /// <summary>A normalised copy of <paramref name="v"/>, or zero when it is 1e-5 long or less.</summary>
+    internal static Vector3 SafeNormalize(Vector3 v)
+    {
+        float length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
     }
 }

@@ -4,7 +4,8 @@ using Skarnway.Engine.Physics;
 
 /// <summary>
 /// A part of a ramp obstacle: its entry or exit trigger, the inclined surface or the platform after it. The vehicle
-/// reads the flags on the triggers it enters; the climbing queries come with the vehicle's ramp step.
+/// reads the flags on the triggers it enters and the queries below while it climbs, jumps and lands. Box values are
+/// world units; a missing box means this part's own.
 /// </summary>
 public class Ramp : Component
 {
@@ -26,7 +27,10 @@ public class Ramp : Component
     /// <summary>The platform among the parts (none when the ramp has no platform), found at start.</summary>
     public Transform? platform;
 
-    protected override void OnStarted()
+    protected override void OnStarted() => FindParts();
+
+    /// <summary>Among this part and its siblings: the inclined surface and the platform.</summary>
+    public void FindParts()
     {
         Transform? parent = Transform.Parent;
         if (parent == null)
@@ -52,46 +56,60 @@ public class Ramp : Component
         }
     }
 
-    /// <summary>The rotation of the inclined surface: looking along its forward axis, with its up axis.</summary>
-    public Quaternion GetRampRot()
+    /// <summary>The inclined surface, looked up now when the part has not started yet.</summary>
+    public Transform? FindSurface()
     {
-        Transform r = ramp ?? Transform;
-        return Mathx.LookRotation(r.Forward, r.Up);
+        if (ramp == null)
+        {
+            FindParts();
+        }
+        return ramp;
     }
 
-    /// <summary>The surface's slope mirrored to point down by the same angle, with world up as up axis.</summary>
+    /// <summary>Looking along the surface's forward axis, with its up axis.</summary>
+    public Quaternion GetRampRot()
+    {
+        Transform? r = FindSurface();
+        return r == null ? Quaternion.Identity : Mathx.LookRotation(r.Forward, r.Up);
+    }
+
+    /// <summary>Looking along the surface's forward axis mirrored in the horizontal plane (the way down), world up as up.</summary>
     public Quaternion GetRampInvRot()
     {
-        Transform r = ramp ?? Transform;
+        Transform? r = FindSurface();
+        if (r == null)
+        {
+            return Quaternion.Identity;
+        }
         Vector3 f = r.Forward;
-        Vector3 up = Vector3.UnitY;
-        return Mathx.LookRotation(f - 2f * Vector3.Dot(f, up) * up, up);
+        Vector3 mirrored = f - 2f * Vector3.Dot(f, Vector3.UnitY) * Vector3.UnitY;
+        return Mathx.LookRotation(mirrored, Vector3.UnitY);
     }
 
     public bool PlatformAfterRamp() => platform != null;
 
-    /// <summary>The box's local centre, each axis times this part's local scale; a missing box means this part's own.</summary>
+    /// <summary>The box's local centre times this part's local scale (an offset from the part's pivot).</summary>
     public Vector3 GetBoxCenter(BoxCollider? box = null)
     {
         box ??= GetComponent<BoxCollider>();
         return box == null ? Vector3.Zero : box.Center * Transform.LocalScale;
     }
 
-    /// <summary>The box's local size, each axis times this part's local scale; a missing box means this part's own.</summary>
+    /// <summary>The box's local size times this part's local scale.</summary>
     public Vector3 GetBoxSize(BoxCollider? box = null)
     {
         box ??= GetComponent<BoxCollider>();
         return box == null ? Vector3.Zero : box.Size * Transform.LocalScale;
     }
 
-    /// <summary>The world maximum corner of the box's bounds; a missing box means this part's own.</summary>
+    /// <summary>The world maximum corner of the box's bounds.</summary>
     public Vector3 GetBoxMax(BoxCollider? box = null)
     {
         box ??= GetComponent<BoxCollider>();
         return box == null ? Transform.Position : box.Bounds.Max;
     }
 
-    /// <summary>The world minimum corner of the box's bounds; a missing box means this part's own.</summary>
+    /// <summary>The world minimum corner of the box's bounds.</summary>
     public Vector3 GetBoxMin(BoxCollider? box = null)
     {
         box ??= GetComponent<BoxCollider>();
@@ -99,12 +117,20 @@ public class Ramp : Component
     }
 
     /// <summary>The world maximum corner of the inclined surface's box.</summary>
-    public Vector3 GetGroundRampMax() => GetBoxMax(ramp?.GameObject.GetComponent<BoxCollider>());
+    public Vector3 GetGroundRampMax()
+    {
+        BoxCollider? box = FindSurface()?.GameObject.GetComponent<BoxCollider>();
+        return box == null ? Transform.Position : box.Bounds.Max;
+    }
 
     /// <summary>The world minimum corner of the inclined surface's box.</summary>
-    public Vector3 GetGroundRampMin() => GetBoxMin(ramp?.GameObject.GetComponent<BoxCollider>());
+    public Vector3 GetGroundRampMin()
+    {
+        BoxCollider? box = FindSurface()?.GameObject.GetComponent<BoxCollider>();
+        return box == null ? Transform.Position : box.Bounds.Min;
+    }
 
-    /// <summary>The top of the platform: its world y plus its box's centre y and half its size y (0 without a platform).</summary>
+    /// <summary>The top of the platform: its world y plus its box's centre and half its size on y (0 without a platform).</summary>
     public float GetPlatformHeight()
     {
         if (platform == null)
@@ -112,7 +138,13 @@ public class Ramp : Component
             return 0f;
         }
         BoxCollider? box = platform.GameObject.GetComponent<BoxCollider>();
-        return platform.Position.Y + GetBoxCenter(box).Y + GetBoxSize(box).Y * 0.5f;
+        if (box == null)
+        {
+            return platform.Position.Y;
+        }
+        // The platform's box is scaled by the platform's own scale, whichever part asks.
+        Vector3 scale = platform.LocalScale;
+        return platform.Position.Y + box.Center.Y * scale.Y + box.Size.Y * scale.Y * 0.5f;
     }
 
     public Transform? GetRamp() => ramp;

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Skarnway.Engine;
-using Skarnway.Engine.Physics;
 
 /// <summary>
-/// The vehicles' questions to the road objects, in one place. The road objects do not yet give a contact rule, a
-/// magnet flight, an obstacle list or ramp flags, so each answer here is what the road gives today; each summary
-/// names the road member it stands for, and once that member exists its one line here becomes a call to it.
+/// The vehicles' questions to the road objects, in one place: contact rules, the magnet flight, the obstacle list,
+/// ramp flags and box corners.
 /// </summary>
 internal static class RoadQueries
 {
@@ -19,31 +17,26 @@ internal static class RoadQueries
     {
     }
 
-    /// <summary>The obstacles now on the road, in order, the live list (<c>PatternSystem.GetActiveObstacles()</c>); none yet.</summary>
-    public static List<GameObject> GetActiveObstacles() => NoObstacles;
+    /// <summary>The obstacles now on the road, in order: the road generator's live list (empty without a generator).</summary>
+    public static List<GameObject> GetActiveObstacles() => PatternSystem.instance?.GetActiveObstacles() ?? NoObstacles;
 
-    /// <summary>Whether the road object is an obstacle (has <c>ObstacleType</c>): for now, whatever its kind says.</summary>
-    public static bool IsObstacle(Item item) => item.itemType is Item.TypeItem.Obstacle or Item.TypeItem.Moving_Obstacle or Item.TypeItem.Obstacle_Barricade;
+    /// <summary>Whether the road object is an obstacle (it carries an <see cref="ObstacleType"/>).</summary>
+    public static bool IsObstacle(Item item) => item is ObstacleType || item.GetComponent<ObstacleType>() != null;
 
-    /// <summary>Whether the obstacle is ramp-like (<c>ObstacleType.IsRamp</c>); no ramps yet.</summary>
-    public static bool IsRamp(Item item) => false;
+    /// <summary>Whether the obstacle is a ramp (<see cref="ObstacleType.IsRamp"/>).</summary>
+    public static bool IsRamp(Item item) => item is ObstacleType obstacle && obstacle.IsRamp;
 
-    /// <summary>
-    /// The world corners of the object's box (<c>Item.GetBoxMin()</c>, <c>Item.GetBoxMax()</c>): the bounds of its
-    /// box collider; false when it has none.
-    /// </summary>
+    /// <summary>The world corners of the object's collider (<see cref="Item.GetBoxMin"/>, <see cref="Item.GetBoxMax"/>); false when it has none.</summary>
     public static bool GetBoxBounds(Item item, out Vector3 min, out Vector3 max)
     {
-        BoxCollider? box = item.GetComponent<BoxCollider>();
-        if (box == null)
+        if (!item.HasCollider())
         {
             min = Vector3.Zero;
             max = Vector3.Zero;
             return false;
         }
-        Bounds b = box.Bounds;
-        min = b.Min;
-        max = b.Max;
+        min = item.GetBoxMin();
+        max = item.GetBoxMax();
         return true;
     }
 }

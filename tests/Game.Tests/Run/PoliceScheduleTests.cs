@@ -19,6 +19,8 @@ public class PoliceScheduleTests : GameTest
             }
         });
         StartRun();
+        // Nobody steers: the player drives through the road's obstacles, so the schedule runs as long as the test needs.
+        Ga.ageless = true;
     }
 
     private static int RunningCars()

@@ -112,6 +112,10 @@ public class RunControllerTests : GameTest
     {
         LoadRunScene(tutorial: true);
         StartRun();
+        // Nobody steers: the player drives through the tutorial's obstacles instead of dying at the first, and a
+        // shielded vehicle does not slow down before each of them to wait for a swipe.
+        Ga.ageless = true;
+        Gc.player!.isShield = true;
         StepSeconds(30f);
         Assert.True(Gc.raceTime > 29f);
         Assert.Equal(0f, Ga.distance);
