@@ -1,8 +1,8 @@
 using Skarnway.Engine;
 
 /// <summary>
-/// The collect mission. This step gives what the HUD reads and the deadline check the run start makes; the mission
-/// list, its deadline and its reward come with the collect-mission step.
+/// The collect mission. This step gives what the HUD reads, the deadline check the run start makes and the count the
+/// collect pickups add to; the mission list, its deadline, its reward and its popup come with the collect-mission step.
 /// </summary>
 public partial class CollectMission : Component
 {
@@ -29,6 +29,17 @@ public partial class CollectMission : Component
     }
 
     public int GetMissionAmount() => missionAmount;
+
+    /// <summary>One collectable picked up: the count grows (stored and saved) until it reaches the mission's amount.</summary>
+    public void Collect()
+    {
+        if (currentAmount >= GetMissionAmount())
+        {
+            return;
+        }
+        currentAmount++;
+        GameData.SaveCollectAmount(currentAmount);
+    }
 
     /// <summary>Starts a new collect mission when the current one's deadline has passed.</summary>
     public void CheckTimeCollectMission()

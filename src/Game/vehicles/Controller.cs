@@ -51,6 +51,9 @@ public partial class Controller : Component
     /// <summary>The magnet visual, shown while the magnet runs; hidden at creation, race start and reset.</summary>
     public GameObject? magnet;
 
+    /// <summary>The trigger ahead of the vehicle that wakes the pickups' spin and pulse; not read here.</summary>
+    public CoinRotation? coinRotate;
+
     /// <summary>Forward speed used this frame, in road units per second; copied from the run's speed by the speed step.</summary>
     public float speedMove = 5f;
 

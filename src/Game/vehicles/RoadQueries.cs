@@ -12,9 +12,15 @@ internal static class RoadQueries
     /// <summary>The object's own contact rule.</summary>
     public static void ItemGet(Item item, Controller vehicle) => item.ItemGet(vehicle);
 
-    /// <summary>A coin drawn by the magnet stops flying (<c>Item.useAbsorb</c> cleared, the item's routines stopped); no magnet flight yet.</summary>
+    /// <summary>A coin drawn by the magnet stops flying: <c>Item.useAbsorb</c> cleared, the item's routines (its flight) stopped.</summary>
     public static void EndAbsorb(Item item)
     {
+        if (!item.useAbsorb)
+        {
+            return;
+        }
+        item.useAbsorb = false;
+        item.StopAllRoutines();
     }
 
     /// <summary>The obstacles now on the road, in order: the road generator's live list (empty without a generator).</summary>
