@@ -27,6 +27,8 @@ public class ContinueTests : GameTest
         GameData.SaveBill(bills);
         LoadRunScene();
         StartRun();
+        // Nobody steers: the player drives through the road's obstacles until the test kills it.
+        Ga.ageless = true;
         DieAfter(seconds);
     }
 

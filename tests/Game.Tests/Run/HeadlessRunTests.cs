@@ -14,6 +14,8 @@ public class HeadlessRunTests : GameTest
         Assert.Equal(1, Prefs.GetInt("Races"));
         Assert.True(Gc.player != null, "the run has the player's vehicle");
         float startZ = Gc.player!.Transform.Position.Z;
+        // Nobody steers: the player drives through the road's obstacles for the whole run.
+        Ga.ageless = true;
 
         StepSeconds(40f);
 
