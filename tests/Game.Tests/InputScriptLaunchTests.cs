@@ -1,27 +1,12 @@
+using Skarnway.Game.Tests.Support;
+
 namespace Skarnway.Game.Tests;
 
 public class InputScriptLaunchTests
 {
-    private static (int Code, string Output, string Errors) Launch(params string[] args)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int code = GameLauncher.Run(args, output, errors, _ => throw new InvalidOperationException("a headless run opened a window"));
-        return (code, output.ToString(), errors.ToString());
-    }
+    private static (int Code, string Output, string Errors) Launch(params string[] args) => HeadlessLaunch.Run(args);
 
-    private static string RepoFile(string relative)
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, relative);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException(relative);
-    }
+    private static string RepoFile(string relative) => HeadlessLaunch.RepoFile(relative);
 
     [Fact]
     public void A_headless_run_replays_the_committed_example_script()

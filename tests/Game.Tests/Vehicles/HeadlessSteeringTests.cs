@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Vehicles;
 
@@ -13,26 +14,14 @@ public sealed class HeadlessSteeringTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, true);
 
-    private static string RepoFile(string relative)
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, relative);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException(relative);
-    }
+    private static string RepoFile(string relative) => HeadlessLaunch.RepoFile(relative);
 
     /// <summary>A returning player's headless run of <paramref name="frames"/> with the script; the result line and the state file.</summary>
     private (string Line, JsonElement Player) Run(int frames, string name)
     {
         string data = Path.Combine(_folder, name);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"),
-            """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False"}}""");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), HeadlessLaunch.ReturningPlayerPrefs);
         string state = Path.Combine(data, "state.json");
         var output = new StringWriter();
         var errors = new StringWriter();

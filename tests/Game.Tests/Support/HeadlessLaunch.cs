@@ -1,0 +1,31 @@
+namespace Skarnway.Game.Tests.Support;
+
+/// <summary>Launches the game as the executable would, headless, and finds the repository's committed files.</summary>
+public static class HeadlessLaunch
+{
+    /// <summary>The store of a returning player: the tutorial and the first play are behind them.</summary>
+    public const string ReturningPlayerPrefs =
+        """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False"}}""";
+
+    public static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = GameLauncher.Run(args, output, errors, _ => throw new InvalidOperationException("a headless run opened a window"));
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    /// <summary>A file of the repository (e.g. "tests/input/x.json"), found from the test binaries upward.</summary>
+    public static string RepoFile(string relative)
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string candidate = Path.Combine(d.FullName, relative);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new FileNotFoundException(relative);
+    }
+}
