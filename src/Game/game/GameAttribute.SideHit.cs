@@ -13,6 +13,9 @@ public partial class GameAttribute
     /// <summary>Speed still owed by side hits whose recovery has not given it back yet.</summary>
     private float _speedOwed;
 
+    /// <summary>Speed taken by side hits that their recovery has not given back yet (the nitro's wind-down leaves it out).</summary>
+    internal float SpeedOwedBySideHits => _speedOwed;
+
     /// <summary>
     /// Starts the follower's chase and a recovery: at run start and after a continue with (0, true), after a side hit
     /// with the speed that hit took. One recovery runs at a time: a side hit during a recovery takes it over, with the

@@ -1,8 +1,12 @@
 using Skarnway.Engine;
+using Skarnway.Engine.UI;
 
 /// <summary>
-/// The HUD's booster timer: the element of the kind just picked up is the current one. Its bars, which read the
-/// player's nitro and booster times, come with the power-up HUD.
+/// The HUD's booster timer: one element per road-object kind, each with a bar. The element of the kind just picked
+/// up is the current one (<see cref="ChangeIcon"/>), and its bar shows the seconds left of that kind's power-up on
+/// the player, read each frame. Once that power-up is over while another one with an element still runs (a nitro
+/// from the impulse, say), the bar shows that one instead; with none running the timer is hidden. The bar is full
+/// when its power-up starts (or starts again) and empties as its time runs out.
 /// </summary>
 public partial class BoosterTimerViewController : Component
 {
@@ -11,6 +15,9 @@ public partial class BoosterTimerViewController : Component
     {
         public Item.TypeItem itemType;
         public GameObject? view;
+
+        /// <summary>The element's time bar, a filled sprite; may be missing.</summary>
+        public UiSprite? bar;
     }
 
     public static BoosterTimerViewController? instance;
@@ -18,9 +25,21 @@ public partial class BoosterTimerViewController : Component
     public Element[] elements = Array.Empty<Element>();
 
     private Element? _current;
+    private Element? _shown;
+    private float _shownTime;
+    private float _fullTime;
 
-    /// <summary>The kind shown now, Null when none.</summary>
+    /// <summary>The kind picked up last, Null when none.</summary>
     public Item.TypeItem CurrentType => _current?.itemType ?? Item.TypeItem.Null;
+
+    /// <summary>The kind whose time the bar shows now, Null while the timer is hidden.</summary>
+    public Item.TypeItem ShownType => _shown?.itemType ?? Item.TypeItem.Null;
+
+    /// <summary>Seconds left shown by the bar, 0 while hidden.</summary>
+    public float ShownTime => _shownTime;
+
+    /// <summary>The bar's fill, 1 when its power-up started and 0 when it is over.</summary>
+    public float ShownFill => _fullTime > 0f ? _shownTime / _fullTime : 0f;
 
     protected override void OnCreated() => instance = this;
 
@@ -35,26 +54,94 @@ public partial class BoosterTimerViewController : Component
     /// <summary>Makes the element of that kind the current one; a kind without an element only clears the current one.</summary>
     public void ChangeIcon(Item.TypeItem typeItem)
     {
-        _current?.view?.SetActive(false);
         _current = null;
         for (int i = 0; i < elements.Length; i++)
         {
             if (elements[i].itemType == typeItem)
             {
                 _current = elements[i];
-                _current.view?.SetActive(true);
-                return;
+                break;
             }
         }
+        Refresh();
     }
 
+    /// <summary>A new run: no element current, the timer hidden.</summary>
     public void StartPlaying()
     {
-        _current?.view?.SetActive(false);
         _current = null;
+        Show(null, 0f);
     }
 
-    public void OpenPanelPlay()
+    public void OpenPanelPlay() => Refresh();
+
+    // After the frame, so the bar shows the time the countdowns left in this frame.
+    protected override void OnAfterFrame() => Refresh();
+
+    /// <summary>Reads the player's power-up times and shows the one that runs.</summary>
+    private void Refresh()
     {
+        Controller? player = GameController.instace?.player;
+        if (player == null)
+        {
+            Show(null, 0f);
+            return;
+        }
+        Element? shown = null;
+        float time = 0f;
+        if (_current != null)
+        {
+            time = player.GetPowerUpTime(_current.itemType);
+            if (time > 0f)
+            {
+                shown = _current;
+            }
+        }
+        if (shown == null && _shown != null)
+        {
+            // Keep showing the element shown last while its power-up runs, rather than jumping between kinds.
+            time = player.GetPowerUpTime(_shown.itemType);
+            if (time > 0f)
+            {
+                shown = _shown;
+            }
+        }
+        for (int i = 0; shown == null && i < elements.Length; i++)
+        {
+            time = player.GetPowerUpTime(elements[i].itemType);
+            if (time > 0f)
+            {
+                shown = elements[i];
+            }
+        }
+        Show(shown, shown != null ? time : 0f);
+    }
+
+    private void Show(Element? element, float time)
+    {
+        if (element != _shown || time > _shownTime)
+        {
+            // Another power-up, or the same one started again: the bar starts full.
+            _fullTime = time;
+        }
+        for (int i = 0; i < elements.Length; i++)
+        {
+            GameObject? view = elements[i].view;
+            bool on = elements[i] == element;
+            if (view != null && view.ActiveSelf != on)
+            {
+                view.SetActive(on);
+            }
+        }
+        _shown = element;
+        _shownTime = time;
+        if (element?.bar != null)
+        {
+            float fill = ShownFill;
+            if (element.bar.FillAmount != fill)
+            {
+                element.bar.FillAmount = fill;
+            }
+        }
     }
 }

@@ -1,80 +1,194 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Routines;
 
 public partial class Controller
 {
-    // What stands here of the power-ups and lights is what the run, the HUD and the contacts call so far; the timed
-    // power-ups, the nitro and the night lights come with the power-ups step.
+    // The timed power-ups (magnet, score, coin and bill multipliers, temporary shield, double jump), the bought
+    // shield hits, the full multiplier and the ram bonus. Each timed power-up counts down in a routine of its own on
+    // the vehicle, lowering its time only while the run is on and not paused; a second pickup of the same kind
+    // restarts its countdown with the new time. The item score of a pickup is given by the pickup itself (once), so
+    // none of these adds it again. The nitro is in Controller.Nitro.cs, the lights in Controller.Lights.cs.
 
-    /// <summary>True while a nitro runs.</summary>
-    public bool IsSprintActive() => sprintTime > 0f;
-
-    /// <summary>A nitro of <paramref name="speed"/> extra speed for <paramref name="time"/> seconds.</summary>
-    public void Sprint(float speed, float time)
+    /// <summary>The timed power-ups that count down in a routine of their own.</summary>
+    internal enum TimedPowerUp
     {
+        None = 0,
+        Magnet,
+        ScoreMultiply,
+        CoinMultiply,
+        BillMultiply,
+        Shield,
+        DoubleJump,
     }
 
-    /// <summary>The coin magnet for <paramref name="time"/> seconds.</summary>
+    private const int TimedPowerUpCount = 7;
+
+    /// <summary>One reusable countdown routine per timed power-up, made on first use (never per frame).</summary>
+    private PowerUpCountdown?[] _countdowns = Array.Empty<PowerUpCountdown?>();
+
+    /// <summary>The timed power-up started last that still runs: the one whose time <see cref="boosterTime"/> shows.</summary>
+    private TimedPowerUp _boosterOwner;
+
+    /// <summary>The timed power-up whose seconds <see cref="boosterTime"/> shows; None when none runs.</summary>
+    internal TimedPowerUp BoosterOwner => _boosterOwner;
+
+    /// <summary>The coin magnet for <paramref name="time"/> seconds: the magnet object is shown for the time.</summary>
     public void Magnet(float time)
     {
+        StopCountdown(TimedPowerUp.Magnet);
+        magnet?.SetActive(true);
+        magnetTime = time;
+        TakeBoosterBar(TimedPowerUp.Magnet, time);
+        particles?.EnableMagnet();
+        StartCountdown(TimedPowerUp.Magnet);
     }
 
     public bool IsMagnetActive() => magnetTime > 0f;
 
-    /// <summary>The score multiplier for <paramref name="time"/> seconds.</summary>
+    /// <summary>The score multiplier for <paramref name="time"/> seconds; its factor (<c>GameAttribute.multiplyValue</c>) is set by the pickup.</summary>
     public void Multiply(float time)
     {
+        GUIController.instance?.StartScoreX2();
+        StopCountdown(TimedPowerUp.ScoreMultiply);
+        scoreMultiplyTime = time;
+        isMultiply = true;
+        TakeBoosterBar(TimedPowerUp.ScoreMultiply, time);
+        StartCountdown(TimedPowerUp.ScoreMultiply);
     }
 
     public bool IsMultiplyActive() => isMultiply;
 
-    /// <summary>The coin multiplier for <paramref name="time"/> seconds.</summary>
+    /// <summary>The coin multiplier for <paramref name="time"/> seconds; its factor (<c>GameController.coinMultiplyValue</c>) is set by the pickup.</summary>
     public void CoinMultiply(float time)
     {
+        StopCountdown(TimedPowerUp.CoinMultiply);
+        coinMultiplyTime = time;
+        isCoinMultiply = true;
+        TakeBoosterBar(TimedPowerUp.CoinMultiply, time);
+        StartCountdown(TimedPowerUp.CoinMultiply);
     }
 
     public bool IsCoinMultiplyActive() => isCoinMultiply;
 
+    /// <summary>The coin multiplier off: the factor back to 1 and <see cref="OnCoinMultiplierFinish"/> raised.</summary>
     public void ResetCoinMultiply()
     {
+        isCoinMultiply = false;
+        GameController? gc = GameController.instace;
+        if (gc != null)
+        {
+            gc.coinMultiplyValue = 1;
+        }
+        RaiseCoinMultiplierFinish();
     }
 
-    /// <summary>The bill multiplier for <paramref name="time"/> seconds.</summary>
+    /// <summary>The bill multiplier for <paramref name="time"/> seconds; its factor and the bill odds are set by the pickup.</summary>
     public void BillMultiply(float time)
     {
+        StopCountdown(TimedPowerUp.BillMultiply);
+        billMultiplyTime = time;
+        isBillMultiply = true;
+        TakeBoosterBar(TimedPowerUp.BillMultiply, time);
+        StartCountdown(TimedPowerUp.BillMultiply);
     }
 
     public bool IsBillMultiplyActive() => isBillMultiply;
 
+    /// <summary>The bill multiplier off: factor 1, bill odds 50.</summary>
     public void ResetBillMultiply()
     {
+        GameController? gc = GameController.instace;
+        if (gc != null)
+        {
+            gc.billMultiplyValue = 1;
+            gc.billOdds = 50f;
+        }
+        isBillMultiply = false;
     }
 
-    /// <summary>A shield that lasts <paramref name="time"/> seconds.</summary>
+    /// <summary>A shield that lasts <paramref name="time"/> seconds (the shield pickup).</summary>
     public void StartTemporaryShield(float time)
     {
+        if (!isShield)
+        {
+            StartShield();
+            GameController? gc = GameController.instace;
+            if (gc != null && gc.Tutorial)
+            {
+                gc.TutorialStepDone("shield", "Shield");
+            }
+        }
+        particles?.EnableTemporaryShield();
+        StopCountdown(TimedPowerUp.Shield);
+        shieldTime = time;
+        TakeBoosterBar(TimedPowerUp.Shield, time);
+        StartCountdown(TimedPowerUp.Shield);
     }
 
-    /// <summary>The shield bought for the run, worn until its hits are used.</summary>
+    /// <summary>The shield on: also the shield bought for the run, worn until its hits are used.</summary>
     public void StartShield()
     {
+        isShield = true;
+        particles?.EnableShield();
     }
 
-    /// <summary>A hit went to the shield.</summary>
+    /// <summary>The shield off.</summary>
+    public void CancelShield()
+    {
+        particles?.DisableShield();
+        isShield = false;
+    }
+
+    /// <summary>
+    /// A hit went to the shield: a running temporary shield is used up; otherwise one bought hit is used. With no
+    /// bought hits left the shield ends at once.
+    /// </summary>
     public void DecreaseShieldHits()
     {
+        GameController? gc = GameController.instace;
+        if (isShield && shieldTime > 0f)
+        {
+            shieldTime = 0f;
+            if (_boosterOwner == TimedPowerUp.Shield)
+            {
+                boosterTime = 0f;
+            }
+        }
+        else if (gc != null)
+        {
+            gc.raceShieldHits--;
+            PowerUpDisplayController.Instance?.UpdatePowerUpShield();
+        }
+        if (gc == null || gc.raceShieldHits <= 0)
+        {
+            CancelShield();
+        }
     }
 
     public bool IsShieldActive() => isShield;
 
     public bool IsTemporaryShieldActive() => isShield && shieldTime > 0f;
 
+    /// <summary>The bought shield hits of the run to 0.</summary>
     public void ResetShields()
     {
+        GameController? gc = GameController.instace;
+        if (gc != null)
+        {
+            gc.raceShieldHits = 0;
+        }
+        PowerUpDisplayController.Instance?.UpdatePowerUpShield();
     }
 
-    /// <summary>The full multiplier bought for the run.</summary>
+    /// <summary>The full multiplier bought for the run; it lasts for the run.</summary>
     public void FullMultiply()
     {
+        if (isFullMultiply)
+        {
+            return;
+        }
+        isFullMultiply = true;
+        GUIController.instance?.ShowScoreReward();
     }
 
     public bool IsFullMultiplyActive() => isFullMultiply;
@@ -91,28 +205,100 @@ public partial class Controller
         GUIController.instance?.ShowScoreReward();
     }
 
-    /// <summary>Gives the impulses taken into the run and not used back to the shop's stock.</summary>
-    public void ResetImpulses()
+    /// <summary>The double jump for <paramref name="time"/> seconds, with the item bonus (no pickup starts it).</summary>
+    public void JumpDouble(float time)
     {
+        StopCountdown(TimedPowerUp.DoubleJump);
+        isDoubleJump = true;
+        jumpTime = time;
         GameController? gc = GameController.instace;
-        if (gc == null || gc.raceTapTurbo <= 0)
-        {
-            return;
-        }
-        ShopCharacter.instance?.AddImpulses(gc.raceTapTurbo);
-        gc.raceTapTurbo = 0;
+        GameAttribute.gameAttribute?.ScoreAdd(gc?.scoreAddItem ?? 0f, "ITEM\n+");
+        StartCountdown(TimedPowerUp.DoubleJump);
     }
 
-    /// <summary>The impulse (double tap or key Q): uses one impulse taken into the run, when there is one.</summary>
-    public void PerformImpulse()
+    /// <summary>The second jump of a double jump: 1.15 jumps of upward speed more.</summary>
+    public void JumpSeccond() => moveDir.Y += 1.15f * jumpValue;
+
+    /// <summary>Every power-up time and the shield to zero; the countdowns end at their next step.</summary>
+    public void StopItems()
     {
-        GameController? gc = GameController.instace;
-        if (gc == null || gc.raceTapTurbo <= 0)
+        sprintTime = 0f;
+        magnetTime = 0f;
+        scoreMultiplyTime = 0f;
+        coinMultiplyTime = 0f;
+        billMultiplyTime = 0f;
+        jumpTime = 0f;
+        shieldTime = 0f;
+        boosterTime = 0f;
+        isShield = false;
+    }
+
+    public void ResetPowerUps()
+    {
+        ResetShields();
+        EndFullMultiply();
+    }
+
+    public void ResetBoosters()
+    {
+        ResetCoinMultiply();
+        ResetBillMultiply();
+    }
+
+    /// <summary>How many timed power-ups with a time bar are on: score, coin and bill multipliers, magnet, temporary shield.</summary>
+    public int NumItemsWithTimeBarActive()
+    {
+        int n = 0;
+        if (isMultiply)
         {
-            return;
+            n++;
         }
-        gc.raceTapTurbo--;
-        PowerUpDisplayController.Instance?.UpdatePowerUpImpulse();
+        if (magnetTime > 0f)
+        {
+            n++;
+        }
+        if (isCoinMultiply)
+        {
+            n++;
+        }
+        if (isBillMultiply)
+        {
+            n++;
+        }
+        if (IsTemporaryShieldActive())
+        {
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Seconds left of the power-up a pickup of <paramref name="type"/> starts, 0 when it does not run or the kind
+    /// has no countdown. The HUD's booster bar shows this for the kind it shows.
+    /// </summary>
+    public float GetPowerUpTime(Item.TypeItem type)
+    {
+        switch (type)
+        {
+            case Item.TypeItem.ItemSprint:
+                return sprintTime > 0f ? sprintTime : 0f;
+            case Item.TypeItem.ItemMagnet:
+                return magnetTime > 0f ? magnetTime : 0f;
+            case Item.TypeItem.ItemMultiplyX2:
+            case Item.TypeItem.ItemMultiplyX5:
+            case Item.TypeItem.ItemMultiplyX10:
+                return isMultiply && scoreMultiplyTime > 0f ? scoreMultiplyTime : 0f;
+            case Item.TypeItem.ItemCoinMultiplyX2:
+            case Item.TypeItem.ItemCoinMultiplyX5:
+            case Item.TypeItem.ItemCoinMultiplyX10:
+                return isCoinMultiply && coinMultiplyTime > 0f ? coinMultiplyTime : 0f;
+            case Item.TypeItem.ItemBillMultiply:
+                return isBillMultiply && billMultiplyTime > 0f ? billMultiplyTime : 0f;
+            case Item.TypeItem.ItemShield:
+                return IsTemporaryShieldActive() ? shieldTime : 0f;
+            default:
+                return 0f;
+        }
     }
 
     /// <summary>The ram bonus: score with its popup, the police-hit mission, the tutorial's step, and the coins with theirs.</summary>
@@ -134,34 +320,173 @@ public partial class Controller
             ga.coin += coins;
         }
         Missions.instance?.AddCoins(coins);
+        // The rammed car's coins flying to the player (when no nitro runs) come with the random police cars.
     }
 
-    public void TurnPoliceLightsOn()
+    // Countdowns -------------------------------------------------------------------------------------------
+
+    /// <summary>The bar now shows this power-up's time.</summary>
+    private void TakeBoosterBar(TimedPowerUp kind, float time)
     {
-        _policeLightsOn = true;
-        if (policeLights != null)
+        _boosterOwner = kind;
+        boosterTime = time;
+    }
+
+    private ref float TimeOf(TimedPowerUp kind)
+    {
+        switch (kind)
         {
-            policeLights.GameObject.SetActive(true);
-            policeLights.Play();
+            case TimedPowerUp.Magnet:
+                return ref magnetTime;
+            case TimedPowerUp.ScoreMultiply:
+                return ref scoreMultiplyTime;
+            case TimedPowerUp.CoinMultiply:
+                return ref coinMultiplyTime;
+            case TimedPowerUp.BillMultiply:
+                return ref billMultiplyTime;
+            case TimedPowerUp.Shield:
+                return ref shieldTime;
+            default:
+                return ref jumpTime;
         }
     }
 
-    public void TurnPoliceLightsOff()
+    private PowerUpCountdown Countdown(TimedPowerUp kind)
     {
-        _policeLightsOn = false;
-        policeLights?.GameObject.SetActive(false);
+        if (_countdowns.Length == 0)
+        {
+            _countdowns = new PowerUpCountdown?[TimedPowerUpCount];
+        }
+        return _countdowns[(int)kind] ??= new PowerUpCountdown(this, kind);
     }
 
-    public void TurnHeadLightsOn() => SetHeadLights(true);
-
-    public void TurnHeadLightsOff() => SetHeadLights(false);
-
-    private void SetHeadLights(bool on)
+    private void StopCountdown(TimedPowerUp kind)
     {
-        _headLightsOn = on;
-        for (int i = 0; i < headLights.Length; i++)
+        PowerUpCountdown c = Countdown(kind);
+        if (c.Handle.IsRunning)
         {
-            headLights[i]?.SetActive(on);
+            StopRoutine(c.Handle);
+        }
+        c.Handle = RoutineHandle.None;
+    }
+
+    private void StartCountdown(TimedPowerUp kind)
+    {
+        PowerUpCountdown c = Countdown(kind);
+        c.Rewind();
+        c.Handle = StartRoutine(c);
+    }
+
+    /// <summary>True while the countdown of <paramref name="kind"/> runs (one routine per kind at most).</summary>
+    internal bool IsCountdownRunning(TimedPowerUp kind) => _countdowns.Length > 0 && _countdowns[(int)kind] is { } c && c.Handle.IsRunning;
+
+    /// <summary>True when power-up times count down now: a run is on and not paused.</summary>
+    private static bool PowerUpClockRuns()
+    {
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        return ga != null && ga.isPlaying && !ga.pause;
+    }
+
+    /// <summary>
+    /// One step of a countdown: the time drops by the frame time while the run is on and not paused (not in the
+    /// step it starts in), and the bar follows it while this power-up owns the bar. False once the time is used up,
+    /// after the power-up's end work.
+    /// </summary>
+    private bool StepCountdown(TimedPowerUp kind, bool first)
+    {
+        ref float time = ref TimeOf(kind);
+        if (time > 0f)
+        {
+            if (!first && PowerUpClockRuns())
+            {
+                time -= RoutineWaits.FrameTime;
+            }
+            if (_boosterOwner == kind)
+            {
+                boosterTime = time > 0f ? time : 0f;
+            }
+            if (time > 0f)
+            {
+                return true;
+            }
+        }
+        EndCountdown(kind);
+        return false;
+    }
+
+    private void EndCountdown(TimedPowerUp kind)
+    {
+        if (_boosterOwner == kind)
+        {
+            _boosterOwner = TimedPowerUp.None;
+            boosterTime = 0f;
+        }
+        switch (kind)
+        {
+            case TimedPowerUp.Magnet:
+                magnet?.SetActive(false);
+                particles?.DisableMagnet();
+                break;
+            case TimedPowerUp.ScoreMultiply:
+                isMultiply = false;
+                GUIController.instance?.EndScoreX2();
+                break;
+            case TimedPowerUp.CoinMultiply:
+                ResetCoinMultiply();
+                break;
+            case TimedPowerUp.BillMultiply:
+                ResetBillMultiply();
+                break;
+            case TimedPowerUp.Shield:
+                particles?.DisableTemporaryShield();
+                GameController? gc = GameController.instace;
+                if (gc == null || gc.raceShieldHits <= 0)
+                {
+                    CancelShield();
+                }
+                break;
+            case TimedPowerUp.DoubleJump:
+                isDoubleJump = false;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A power-up's countdown as a routine that can be started again without being made again: each step calls
+    /// back into the vehicle, and every step waits one frame (one physics step while the time scale is 0).
+    /// </summary>
+    private sealed class PowerUpCountdown : IEnumerator<Wait>
+    {
+        private readonly Controller _owner;
+        private readonly TimedPowerUp _kind;
+        private bool _first = true;
+
+        public PowerUpCountdown(Controller owner, TimedPowerUp kind)
+        {
+            _owner = owner;
+            _kind = kind;
+        }
+
+        public RoutineHandle Handle;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Rewind() => _first = true;
+
+        public bool MoveNext()
+        {
+            bool more = _owner.StepCountdown(_kind, _first);
+            _first = false;
+            Current = RoutineWaits.Step;
+            return more;
+        }
+
+        void System.Collections.IEnumerator.Reset() => _first = true;
+
+        public void Dispose()
+        {
         }
     }
 }

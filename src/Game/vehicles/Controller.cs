@@ -448,11 +448,6 @@ public partial class Controller : Component
         animatorController?.CharacterHit();
     }
 
-    /// <summary>The light step.</summary>
-    protected virtual void UpdateHeadLights()
-    {
-    }
-
     // Small queries ----------------------------------------------------------------------------------------
 
     public Position GetPositionStand() => positionStand;
