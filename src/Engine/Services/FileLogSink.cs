@@ -43,7 +43,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         _line.Clear();
         var utc = new DateTime(_clock.UtcNowTicks, DateTimeKind.Utc);
-        _line.Append(utc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+        // Formatted in place: a log line in play (a nitro, a continue) builds no string of its own.
+        Span<char> stamp = stackalloc char[32];
+        if (utc.TryFormat(stamp, out int written, "yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture))
+        {
+            _line.Append(stamp[..written]);
+        }
         _line.Append(' ').Append(LevelName(level)).Append(' ');
         AppendOneLine(_line, line ?? string.Empty);
         try

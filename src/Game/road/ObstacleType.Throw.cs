@@ -29,6 +29,13 @@ public partial class ObstacleType
     private Rigidbody? _clonBody;
     private bool _clonSolid;
 
+    // The copy is made once per obstacle and reused by its later throws (the road pools its obstacles, so a throw
+    // in play builds nothing): what it was made from, and the engine time at which the flying copy is put away.
+    private GameObject? _copy;
+    private GameObject? _copySource;
+    private bool _copyPhysics;
+    private float _copyPutAwayAt = -1f;
+
     /// <summary>A hit absorbed by nitro or a shield: a copy flies toward the chase camera for 2 s and the obstacle is hidden.</summary>
     public void ThrowTowardCamera()
     {
@@ -49,7 +56,7 @@ public partial class ObstacleType
         dir = SafeNormalize(dir);
         dir.X = Math.Clamp(dir.X, -0.1f, 0.1f);
         GameObject source = clonPhysics ? it.GameObject : LastThrowModel(it.GameObject) ?? it.GameObject;
-        GameObject copy = CopyForThrow(source, clonPhysics);
+        GameObject copy = TakeCopy(source, clonPhysics);
         clon = copy;
         float now = Time.GameTime;
         throwTime = now;
@@ -59,10 +66,7 @@ public partial class ObstacleType
             copied.throwTime = now;
         }
         copy.Layer = Layers.NameToLayer(GameLayers.Throw);
-        if (timeDestroy != -1f)
-        {
-            GameObject.Destroy(copy, timeDestroy);
-        }
+        _copyPutAwayAt = timeDestroy == -1f ? -1f : now + timeDestroy;
         _clonBody = copy.GetComponent<Rigidbody>();
         _clonSolid = false;
         if (_clonBody != null)
@@ -94,8 +98,13 @@ public partial class ObstacleType
     public void ThrowingClon()
     {
         GameObject? copy = clon;
-        if (copy == null || copy.IsDestroyed)
+        if (copy == null || copy.IsDestroyed || !copy.ActiveSelf)
         {
+            return;
+        }
+        if (_copyPutAwayAt >= 0f && Time.GameTime >= _copyPutAwayAt)
+        {
+            PutCopyAway();
             return;
         }
         if (_clonBody != null)
@@ -117,6 +126,78 @@ public partial class ObstacleType
         p.Y += tParab * ArcRise - 0.5f * tParab * tParab;
         t.Position = p;
         tParab += Time.DeltaTime;
+    }
+
+    /// <summary>
+    /// Makes ahead of play the copy a throw toward the camera will use, kept out of sight; the road's loading calls
+    /// it for every pooled obstacle, so the first throw in play builds nothing either.
+    /// </summary>
+    public void PrepareThrowCopy()
+    {
+        if (!hitObstacleHide)
+        {
+            return;
+        }
+        GameObject copy = TakeCopy(LastThrowModel(GameObject) ?? GameObject, false);
+        copy.SetActive(false);
+        GameObject.KeepAcrossLoads(copy);
+    }
+
+    /// <summary>The flying copy's time is up (or its obstacle went off the road): it is put away for the next throw.</summary>
+    private void PutCopyAway()
+    {
+        _copyPutAwayAt = -1f;
+        if (_copy != null && !_copy.IsDestroyed)
+        {
+            _copy.SetActive(false);
+        }
+    }
+
+    /// <summary>This obstacle's copy of <paramref name="source"/> at the source's world pose, active: the one made before when it fits, else a new one.</summary>
+    private GameObject TakeCopy(GameObject source, bool withPhysics)
+    {
+        GameObject? copy = _copy;
+        if (copy != null && !copy.IsDestroyed && _copySource == source && _copyPhysics == withPhysics)
+        {
+            Transform s = source.Transform;
+            copy.Transform.Position = s.Position;
+            copy.Transform.Rotation = s.Rotation;
+            copy.Transform.LocalScale = s.LossyScale;
+            Rigidbody? body = copy.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                body.IsKinematic = true;
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+                BoxCollider? box = copy.GetComponent<BoxCollider>();
+                if (box != null)
+                {
+                    box.IsTrigger = true;
+                }
+            }
+            copy.SetActive(true);
+            return copy;
+        }
+        if (copy != null && !copy.IsDestroyed)
+        {
+            GameObject.Destroy(copy);
+        }
+        copy = CopyForThrow(source, withPhysics);
+        _copy = copy;
+        _copySource = source;
+        _copyPhysics = withPhysics;
+        return copy;
+    }
+
+    protected override void OnDisabled() => PutCopyAway();
+
+    protected override void OnDestroyed()
+    {
+        if (_copy != null && !_copy.IsDestroyed)
+        {
+            GameObject.Destroy(_copy);
+        }
+        _copy = null;
     }
 
     /// <summary>The last object tagged "ThrowModel" among <paramref name="root"/> and its active descendants, depth first, the root first.</summary>

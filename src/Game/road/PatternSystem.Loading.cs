@@ -147,6 +147,7 @@ public partial class PatternSystem
         GameObject obj = GameObject.Instantiate(template, posStart, System.Numerics.Quaternion.Identity);
         GameObject.KeepAcrossLoads(obj);
         obj.Name = kind + index.ToString(CultureInfo.InvariantCulture) + "][" + copy.ToString(CultureInfo.InvariantCulture) + "]";
+        obj.GetComponent<ObstacleType>()?.PrepareThrowCopy();
         return obj;
     }
 

@@ -198,39 +198,81 @@ public partial class GUIController
         }
         if (age > scCountDown)
         {
-            StartRoutine(ResetTextAdd());
+            ResetTextAdd();
         }
     }
 
+    /// <summary>The popup's end, one object reused by every popup so that none allocates.</summary>
+    private TextAddReset? textAddReset;
+    private RoutineHandle textAddResetHandle;
+
     /// <summary>Clears the text, hides it a step later, and shows the held text one step after that.</summary>
-    private IEnumerator<Wait> ResetTextAdd()
+    private void ResetTextAdd()
+    {
+        textAddReset ??= new TextAddReset(this);
+        // One end at a time: a popup shown while the last one's end waits takes that end over.
+        StopRoutine(textAddResetHandle);
+        textAddResetHandle = StartRoutine(textAddReset.Begin());
+    }
+
+    /// <summary>The three steps of the popup's end; false from the first when there is no label.</summary>
+    private bool TextAddResetStep(int step)
     {
         HudLabel? label = textAdd;
         if (label == null)
         {
-            yield break;
+            return false;
         }
-        label.SetText(string.Empty);
-        textAddTime = 0f;
-        scCountDown = 0f;
-        textAdding = false;
-        label.SetOffsets(textAddIniTop, textAddIniBottom);
-        yield return RoutineWaits.Step;
-        label.GameObject.SetActive(false);
-        if (nextTextAdd.Length == 0 && !nextTextAddHasValue)
+        switch (step)
         {
-            yield break;
+            case 0:
+                label.SetText(string.Empty);
+                textAddTime = 0f;
+                scCountDown = 0f;
+                textAdding = false;
+                label.SetOffsets(textAddIniTop, textAddIniBottom);
+                return true;
+            case 1:
+                label.GameObject.SetActive(false);
+                return nextTextAdd.Length != 0 || nextTextAddHasValue;
+            default:
+                string text = nextTextAdd;
+                float value = nextTextAddValue;
+                bool hasValue = nextTextAddHasValue;
+                bool addCoins = nextTextAddCoins;
+                nextTextAdd = string.Empty;
+                nextTextAddValue = 0f;
+                nextTextAddHasValue = false;
+                nextTextAddCoins = false;
+                ShowTextAdd(text, value, hasValue, addCoins);
+                return false;
         }
-        yield return RoutineWaits.Step;
-        string text = nextTextAdd;
-        float value = nextTextAddValue;
-        bool hasValue = nextTextAddHasValue;
-        bool addCoins = nextTextAddCoins;
-        nextTextAdd = string.Empty;
-        nextTextAddValue = 0f;
-        nextTextAddHasValue = false;
-        nextTextAddCoins = false;
-        ShowTextAdd(text, value, hasValue, addCoins);
+    }
+
+    private sealed class TextAddReset : IEnumerator<Wait>
+    {
+        private readonly GUIController _gui;
+        private int _step;
+
+        public TextAddReset(GUIController gui) => _gui = gui;
+
+        public Wait Current => RoutineWaits.Step;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public TextAddReset Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext() => _step <= 2 && _gui.TextAddResetStep(_step++);
+
+        public void Reset() => _step = 0;
+
+        public void Dispose()
+        {
+        }
     }
 
     // Multiplier label ---------------------------------------------------------------------------------------

@@ -47,6 +47,19 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
+    public void ALineWrittenInPlayAllocatesNothing()
+    {
+        using var sink = new FileLogSink(_folder.Path, _clock);
+        sink.Write(LogLevel.Info, "warm up");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            sink.Write(LogLevel.Info, "Sprint!!");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ANewSinkAppendsToTheExistingLog()
     {
         using (var first = new FileLogSink(_folder.Path, _clock))

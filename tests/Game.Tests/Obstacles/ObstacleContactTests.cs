@@ -190,11 +190,14 @@ public class ObstacleContactTests : ObstacleTest
     {
         StartHeld();
         Ga.life = 1f;
+        // A bought shield of two hits.
         Player.isShield = true;
+        Gc.raceShieldHits = 2;
         Obstacle o = BlockAhead(0.1f);
         Vector3 hitAt = o.Transform.Position;
         Assert.False(o.HitObstaclePlayer(Player), "the player had a shield");
         Assert.Equal(1f, Ga.life);
+        Assert.Equal(1, Gc.raceShieldHits);
         Assert.Equal(hitAt, Player.particles!.lastCrashPosition);
         Assert.NotNull(o.clon);
         Assert.Equal(new Vector3(-100f, -100f, -100f), o.Transform.Position);

@@ -73,7 +73,7 @@ public class TunnelWallAndThrowTests : ObstacleTest
     }
 
     [Fact]
-    public void A_copy_of_the_tagged_part_flies_on_an_arc_and_is_gone_after_its_time_while_the_obstacle_is_hidden()
+    public void A_copy_of_the_tagged_part_flies_on_an_arc_and_is_put_away_after_its_time_while_the_obstacle_is_hidden()
     {
         StartHeld();
         Obstacle o = MakeObstacle<Obstacle>(new Vector3(0f, 0f, 40f), Vector3.One, build: obj =>
@@ -104,7 +104,15 @@ public class TunnelWallAndThrowTests : ObstacleTest
         Step(35);
         Assert.True(copy.Transform.Position.Y < p1.Y, "then falls");
         StepSeconds(2.1f);
-        Assert.True(copy.IsDestroyed);
+        Assert.False(copy.ActiveSelf, "put away when its time is up");
+
+        // The next throw reuses the copy, from the obstacle's pose again.
+        o.Transform.Position = new Vector3(0f, 0f, 60f);
+        o.ThrowClon(o, Vector3.UnitZ, 50f, 0f, 2f, false);
+        Assert.Same(copy, o.clon);
+        Assert.True(copy.ActiveSelf);
+        Assert.Equal(new Vector3(0f, 0.5f, 60f), copy.Transform.Position);
+        Assert.Equal(Vector3.One, copy.Transform.LocalScale);
     }
 
     [Fact]

@@ -88,6 +88,22 @@ public abstract class GameTest : IDisposable
         }
     }
 
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames and gives the bytes the frames themselves allocated, each frame measured
+    /// on its own (what the runtime may allocate for the test's own loop between frames is not the game's).
+    /// </summary>
+    protected long AllocatedByFrames(int frames)
+    {
+        long total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Step(Frame);
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return total;
+    }
+
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     protected void StepSeconds(float seconds)
     {

@@ -26,9 +26,7 @@ public class VehicleAllocationTests : VehicleTest
         // Warm up: every path runs at least once (lane changes both ways, jumps and landings, keys, taps).
         Step(600);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocatedByFrames(600);
 
         Assert.Equal(0, allocated);
         Assert.True(Player.IsUpdatingAction);
