@@ -36,6 +36,14 @@ public partial class MainMenuSceneController : Component
     {
         _animation = true;
         EnemyManager.instance?.followerEnemy?.TurnPoliceLightsOff();
+        // The swing is authored around a vehicle at the origin; the camera's rig carries it to where the vehicle
+        // stands now (a later run starts further down the road).
+        Transform? rig = CameraFollow.instace?.Transform.Parent;
+        GameObject? vehicle = ShopCharacter.instance?.GetPlayer();
+        if (rig != null && vehicle != null)
+        {
+            rig.Position = new Vector3(0f, 0f, vehicle.Transform.Position.Z);
+        }
         CameraClips()?.Play(CameraFollow.IniClipName);
     }
 

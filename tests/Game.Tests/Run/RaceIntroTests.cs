@@ -103,6 +103,24 @@ public class RaceIntroTests : GameTest
         Assert.Equal(1, Prefs.GetInt("Races"));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(14f)]
+    [InlineData(30f)]
+    public void The_camera_swings_round_the_vehicle_wherever_it_stands(float playerZ)
+    {
+        LoadRunScene();
+        PlacePlayer(playerZ);
+        Gui.Play();
+        StepUntil(() => MainMenuSceneController.instance!.IsEnemyAnimation(), maxSeconds: 3f);
+
+        // Mid-swing the camera is beside the vehicle, not back where the swing was authored.
+        float z = CameraFollow.instace!.Transform.Position.Z;
+        Assert.InRange(z - playerZ, -6f, 6f);
+        StepUntil(() => Gc.IsPlaying() && Gc.IsInitialized(), maxSeconds: 12f);
+        Assert.InRange(Player.Transform.Position.Z - CameraFollow.instace.Transform.Position.Z, 0f, 12f);
+    }
+
     [Fact]
     public void In_the_tutorial_the_intro_leaves_the_pause_and_consumables_buttons_off()
     {
