@@ -30,15 +30,26 @@ public class RoadBenchmarks
         LaunchOptions.Current = options;
         GameSystems.Install(_runtime, new SilentAudioBackend(), null);
         GameBoot.Start(_runtime);
-        // Loading, the switch to the game scene, the race intro, then a minute of play to warm every pool up.
-        for (int i = 0; i < 60 * 70; i++)
+        LaunchAutoPlay.InstallIf(options);
+        // Loading, the switch to the game scene and the race intro; then a minute of play to warm every pool up,
+        // through the road's obstacles, since nobody steers.
+        for (int i = 0; i < 60 * 10 && !(GameController.instace is { } gc && gc.IsPlaying() && gc.IsInitialized()); i++)
+        {
+            _runtime.Step(HeadlessHost.FrameSeconds);
+        }
+        if (GameAttribute.gameAttribute != null)
+        {
+            GameAttribute.gameAttribute.ageless = true;
+        }
+        for (int i = 0; i < 60 * 60; i++)
         {
             _runtime.Step(HeadlessHost.FrameSeconds);
         }
         _road = PatternSystem.instance ?? throw new InvalidOperationException("no road generator");
         if (GameController.instace == null || !GameController.instace.PlayerIsRunning())
         {
-            throw new InvalidOperationException("the run did not start");
+            GameAttribute? ga = GameAttribute.gameAttribute;
+            throw new InvalidOperationException("the run did not start (life " + ga?.life + ", playing " + ga?.isPlaying + ", ageless " + ga?.ageless + ", race " + GameController.instace?.raceTime + ", z " + GameController.instace?.player?.Transform.Position + ", saveMe " + ga?.saveMeCount + ", panel " + GUIController.instance?.IsPanelSaveMe() + "/" + GUIController.instance?.IsPanelScore() + ")");
         }
     }
 
