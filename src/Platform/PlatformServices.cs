@@ -33,6 +33,17 @@ public static class PlatformServices
     /// </summary>
     public static bool ActsAsPhone { get; set; } = true;
 
+    /// <summary>
+    /// Puts both stand-ins over <paramref name="folder"/>, the data folder the launch chose (<c>--data-dir</c>), so
+    /// the profile and the analytics sit beside the saves rather than in the default folder.
+    /// </summary>
+    public static void UseFolder(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        _analytics = new AnalyticsStandIn(folder);
+        _gameServices = new GameServicesStandIn(folder);
+    }
+
     /// <summary>Forgets the services set so far (the next use makes fresh ones) and acts as a phone again. For tests.</summary>
     public static void Reset()
     {

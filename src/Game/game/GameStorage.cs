@@ -31,6 +31,7 @@ public static class GameStorage
         }
         Folder = folder;
         Preferences.Current = new Preferences(folder);
+        Skarnway.Platform.PlatformServices.UseFolder(folder);
         // A give-up caught by a save must not end the first run of the next launch.
         GameData.SetGameOver(0);
         var keeper = new GameObject("PreferencesKeeper");

@@ -55,4 +55,14 @@ public sealed class WholeRunTests : IDisposable
         Assert.Equal(stored.GetInt("Highscore"), storedAgain.GetInt("Highscore"));
         Assert.Equal(stored.GetInt("Coin"), storedAgain.GetInt("Coin"));
     }
+
+    [Fact]
+    public void The_stand_ins_keep_their_files_in_the_data_folder_of_the_launch()
+    {
+        Play("run", seed: 4);
+        // The leaderboard's profile and the analytics sit beside the saves, not in the default data folder, so
+        // a run's results never depend on what an earlier launch left elsewhere.
+        Assert.True(File.Exists(_folder.File(Path.Combine("run", "game-services.json"))));
+        Assert.True(File.Exists(_folder.File(Path.Combine("run", "analytics.jsonl"))));
+    }
 }
