@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Skarnway.Engine;
-using Skarnway.Engine.Audio;
-using Skarnway.Engine.Data;
 using Skarnway.Game;
 
 namespace Skarnway.Bench;
@@ -15,20 +13,14 @@ public class RunBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime { ErrorPolicy = ErrorPolicy.Rethrow };
-        _runtime.Random.LockSeed(1);
-        Preferences.Current = Preferences.InMemory();
-        // A returning player, so the run scores and ramps from the start.
-        GameData.SaveTutorial(false);
-        GameData.SaveFirstPlay(false);
-        GameSystems.Install(_runtime, new SilentAudioBackend(), null);
-        GameBoot.Start(_runtime);
-        for (int i = 0; i < 30; i++)
+        _runtime = BenchGame.Boot(seed: 1);
+        GUIController.instance!.Play();
+        for (int i = 0; i < 60 * 10 && !(GameController.instace is { } gc && gc.IsPlaying() && gc.IsInitialized()); i++)
         {
             _runtime.Step(HeadlessHost.FrameSeconds);
         }
-        GUIController.instance!.Play();
-        // Past the intro, the police set-up and the opening chase.
+        // Nobody steers: the run drives through the road's obstacles. Past the police set-up and the opening chase.
+        GameAttribute.gameAttribute!.ageless = true;
         for (int i = 0; i < 60 * 20; i++)
         {
             _runtime.Step(HeadlessHost.FrameSeconds);

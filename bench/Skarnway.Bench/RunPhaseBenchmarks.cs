@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Skarnway.Engine;
-using Skarnway.Engine.Audio;
-using Skarnway.Engine.Data;
 using Skarnway.Game;
 
 namespace Skarnway.Bench;
@@ -22,14 +20,7 @@ public class RunPhaseBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = new Runtime { ErrorPolicy = ErrorPolicy.Rethrow };
-        _runtime.Random.LockSeed(1);
-        Preferences.Current = Preferences.InMemory();
-        GameData.SaveTutorial(false);
-        GameData.SaveFirstPlay(false);
-        GameSystems.Install(_runtime, new SilentAudioBackend(), null);
-        GameBoot.Start(_runtime);
-        Frames(30);
+        _runtime = BenchGame.Boot(seed: 1);
         // A first intro, death and continue, so every path has run once before measuring.
         Play();
         DieAndContinue();
