@@ -37,15 +37,6 @@ public class Coin : CollectableType, ICoinLook
     protected override void OnStarted()
     {
         base.OnStarted();
-        GameController? gc = GameController.instace;
-        if (gc != null && gc.coinMultiplyValue >= 2)
-        {
-            ChangeIconModelToMultiplier();
-        }
-        else
-        {
-            ChangeIconModelToStandard();
-        }
         CoinLooks.Register(this);
     }
 
@@ -163,17 +154,9 @@ public class Coin : CollectableType, ICoinLook
         useAbsorb = false;
     }
 
-    public void ChangeIconModelToMultiplier()
-    {
-        standardCoin?.SetActive(false);
-        multiplierCoin?.SetActive(true);
-    }
+    public void ChangeIconModelToMultiplier() => CoinLooks.Show(standardCoin, multiplierCoin, multiplied: true);
 
-    public void ChangeIconModelToStandard()
-    {
-        standardCoin?.SetActive(true);
-        multiplierCoin?.SetActive(false);
-    }
+    public void ChangeIconModelToStandard() => CoinLooks.Show(standardCoin, multiplierCoin, multiplied: false);
 
     /// <summary>
     /// The flight as a reusable routine (so a flight allocates nothing): each step the coin closes a part of the way

@@ -28,8 +28,18 @@ internal static class CoinLooks
         }
     }
 
+    /// <summary>Joins a coin that has just started: it takes the look of the moment, then follows the others.</summary>
     public static void Register(ICoinLook look)
     {
+        GameController? gc = GameController.instace;
+        if (gc != null && gc.coinMultiplyValue >= 2)
+        {
+            look.ChangeIconModelToMultiplier();
+        }
+        else
+        {
+            look.ChangeIconModelToStandard();
+        }
         Own();
         if (!_hooked)
         {
@@ -69,6 +79,13 @@ internal static class CoinLooks
         {
             gc.OnPlay += ToStandardOnPlay;
         }
+    }
+
+    /// <summary>Shows one of a coin's two looks and hides the other.</summary>
+    public static void Show(GameObject? standardCoin, GameObject? multiplierCoin, bool multiplied)
+    {
+        standardCoin?.SetActive(!multiplied);
+        multiplierCoin?.SetActive(multiplied);
     }
 
     public static void ToMultiplier()

@@ -9,29 +9,12 @@ public class PoliceCoin : Component, ICoinLook
 
     protected override void OnStarted()
     {
-        GameController? gc = GameController.instace;
-        if (gc != null && gc.coinMultiplyValue >= 2)
-        {
-            ChangeIconModelToMultiplier();
-        }
-        else
-        {
-            ChangeIconModelToStandard();
-        }
         CoinLooks.Register(this);
     }
 
     protected override void OnDestroyed() => CoinLooks.Unregister(this);
 
-    public void ChangeIconModelToMultiplier()
-    {
-        standardCoin?.SetActive(false);
-        multiplierCoin?.SetActive(true);
-    }
+    public void ChangeIconModelToMultiplier() => CoinLooks.Show(standardCoin, multiplierCoin, multiplied: true);
 
-    public void ChangeIconModelToStandard()
-    {
-        standardCoin?.SetActive(true);
-        multiplierCoin?.SetActive(false);
-    }
+    public void ChangeIconModelToStandard() => CoinLooks.Show(standardCoin, multiplierCoin, multiplied: false);
 }
