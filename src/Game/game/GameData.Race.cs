@@ -16,7 +16,7 @@ public partial class GameData
 
         int coins = LoadCoin();
         int bills = LoadBill();
-        int newCoins = coins + runCoins;
+        int newCoins = AddToBalance(coins, runCoins);
         SaveCoin(newCoins);
         if (runCoins > 0)
         {
@@ -26,7 +26,7 @@ public partial class GameData
                 newCoins.ToString(CultureInfo.InvariantCulture),
                 null);
         }
-        SaveBill(bills + runBills);
+        SaveBill(AddToBalance(bills, runBills));
         SaveMissionsAttributes();
         if (runScore > LoadHighScore())
         {
