@@ -150,7 +150,7 @@ public partial class GameController
         }
         if (tutorialStep >= tutorialSteps.Length)
         {
-            StartRoutine("EndTutorial");
+            StartRoutine(nameof(EndTutorial));
         }
     }
 

@@ -173,8 +173,8 @@ public partial class GUIController : Component
             return;
         }
         gc.EndPlaying();
-        gc.StopRoutine("Play");
-        gc.StartRoutine("Play");
+        gc.StopRoutine(nameof(GameController.Play));
+        gc.StartRoutine(nameof(GameController.Play));
     }
 
     /// <summary>Back to the main menu from a run.</summary>
@@ -184,7 +184,7 @@ public partial class GUIController : Component
         GameController? gc = GameController.instace;
         if (gc != null && gc.Tutorial)
         {
-            gc.StopRoutine("EndTutorial");
+            gc.StopRoutine(nameof(GameController.EndTutorial));
             gc.TutorialInit();
             goAnim?.SetActive(false);
         }

@@ -357,7 +357,7 @@ public partial class Controller : Component
         }
         if (ga.life <= 0f || Transform.Position.Y <= -5f)
         {
-            StartRoutine("Dead");
+            StartRoutine(DeadRoutine);
             updateAction = false;
             return;
         }
