@@ -1,6 +1,6 @@
 /// <summary>
 /// A car of a crossroads' cross traffic, a child of its crossroads building. While its crossroads is placed it is
-/// one of the obstacles the vehicles steer around; its driving comes with the crossroads.
+/// one of the obstacles the vehicles steer around.
 /// </summary>
 public class CrossMovingObstacle : ObstacleType
 {

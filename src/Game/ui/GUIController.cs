@@ -253,8 +253,7 @@ public partial class GUIController : Component
     }
 
     /// <summary>
-    /// The end of a run: the score panel opens (the record panel, the rewards and the mission-group panel come with the
-    /// end-of-run screens) and the run controller's score-panel routine starts.
+    /// The end of a run: the score panel opens and the run controller's score-panel routine starts.
     /// </summary>
     public IEnumerator<Wait> EndRace()
     {
