@@ -41,7 +41,7 @@ public static class Program
         }
         catch (TemplateException e)
         {
-            Console.Error.WriteLine("skarnway: " + e.Message);
+            GameLauncher.WriteProblems(Console.Error, e.Message);
             return 1;
         }
         var host = new RaylibHost(runtime, new RaylibHostSettings

@@ -25,4 +25,16 @@ public static class GameLauncher
         LaunchOptions.Current = options;
         return options.Headless ? HeadlessHost.RunFromOptions(options, output, error, assetsFolder) : runWindow(options);
     }
+
+    /// <summary>Writes each problem of <paramref name="message"/> as one line <c>skarnway: &lt;file&gt;: &lt;json path&gt;: &lt;what&gt;</c>.</summary>
+    public static void WriteProblems(TextWriter error, string message)
+    {
+        foreach (string line in message.Split('\n'))
+        {
+            if (line.Length > 0)
+            {
+                error.WriteLine("skarnway: " + line.TrimEnd('\r'));
+            }
+        }
+    }
 }

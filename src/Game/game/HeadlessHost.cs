@@ -118,7 +118,7 @@ public sealed class HeadlessHost
         }
         catch (TemplateException e)
         {
-            error.WriteLine("skarnway: " + e.Message);
+            GameLauncher.WriteProblems(error, e.Message);
             return 1;
         }
         prepare?.Invoke(runtime);
