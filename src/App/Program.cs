@@ -58,9 +58,10 @@ public static class Program
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
         host.Run();
-        if (options.StateFile != null)
+        if (options.StateFile != null && RunStateWriter.WriteFile(options.StateFile) is string stateProblem)
         {
-            RunStateWriter.WriteFile(options.StateFile);
+            Console.Error.WriteLine("skarnway: " + stateProblem);
+            return 1;
         }
         if (options.Screenshot != null && !host.ScreenshotSaved)
         {

@@ -46,7 +46,9 @@ public static class DataFiles
         string? unreadable = DiskPaths.ReadRegularFile(filePath, MaxFileBytes, out byte[] bytes);
         if (unreadable != null)
         {
-            throw new TemplateException($"{file}: $: {(unreadable == "is missing" ? "missing (looked for " + filePath + ")" : unreadable)}");
+            throw new TemplateException(unreadable == "is missing"
+                ? $"{file}: $: missing (looked for {filePath})"
+                : $"{file}: $: {unreadable} ({filePath})");
         }
         return ParseBytes(bytes, file);
     }

@@ -22,8 +22,25 @@ public static class GameLauncher
             output.Write(LaunchOptions.Usage);
             return 0;
         }
+        // Every path given is checked before anything runs, so a bad one is one line and never a trace or a lost run.
+        if (CheckPaths(options) is string problem)
+        {
+            error.WriteLine("skarnway: " + problem);
+            return 1;
+        }
         LaunchOptions.Current = options;
         return options.Headless ? HeadlessHost.RunFromOptions(options, output, error, assetsFolder) : runWindow(options);
+    }
+
+    /// <summary>What is wrong with the data folder or the state file the launch names, or null.</summary>
+    public static string? CheckPaths(LaunchOptions options)
+    {
+        string? problem = Skarnway.Engine.Data.DataFolder.Check(options.DataDir, out _);
+        if (problem == null && options.StateFile != null)
+        {
+            problem = RunStateWriter.Check(options.StateFile);
+        }
+        return problem;
     }
 
     /// <summary>Writes each problem of <paramref name="message"/> as one line <c>skarnway: &lt;file&gt;: &lt;json path&gt;: &lt;what&gt;</c>.</summary>

@@ -125,11 +125,13 @@ public sealed class HeadlessHost
         var host = new HeadlessHost(runtime);
         host.Run(options.HeadlessFrameCount);
         runtime.NotifyAppQuit();
-        if (options.StateFile != null)
-        {
-            RunStateWriter.WriteFile(options.StateFile);
-        }
+        string? stateProblem = options.StateFile == null ? null : RunStateWriter.WriteFile(options.StateFile);
         output.WriteLine(host.ResultLine());
+        if (stateProblem != null)
+        {
+            error.WriteLine("skarnway: " + stateProblem);
+            return 1;
+        }
         return failures == 0 ? 0 : 1;
     }
 }

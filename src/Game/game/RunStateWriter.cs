@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Skarnway.Engine.Data;
 
 /// <summary>
 /// Writes the state of the run as JSON, so a run can be checked from outside: every field of the run state
@@ -21,18 +22,61 @@ public static class RunStateWriter
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>Writes the run state to <paramref name="path"/> (a temporary file renamed over it, so a reader never sees half of it).</summary>
-    public static void WriteFile(string path)
+    /// <summary>
+    /// Whether the run state can be written to <paramref name="path"/>, asked before the run starts: only a regular
+    /// file or a new one in a folder the game can write, never a folder, a device, a pipe or a file under a file.
+    /// Returns null, or one line saying what is wrong.
+    /// </summary>
+    public static string? Check(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (SaveDisk.IsDiskFault(e))
+        {
+            return "--state '" + path + "': is not a usable path: " + e.Message;
+        }
+        string at = "--state " + full;
+        switch (DiskPaths.KindOf(full))
+        {
+            case PathKind.Folder:
+                return at + ": is a folder; name a file";
+            case PathKind.Special:
+                return at + ": is a device or pipe, not a regular file; the state is written only to a regular file or a new one";
+        }
+        string folder = Path.GetDirectoryName(full) ?? ".";
+        try
         {
             Directory.CreateDirectory(folder);
+            // The state is written beside itself and renamed over it: that file must be possible in that folder.
+            using (new FileStream(full + SaveDisk.TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
         }
-        string temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson() + "\n", new UTF8Encoding(false));
-        File.Move(temp, full, overwrite: true);
+        catch (Exception e) when (SaveDisk.IsDiskFault(e))
+        {
+            return at + ": cannot be written there: " + e.Message;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Writes the run state to <paramref name="path"/> (a temporary file renamed over it, so a reader never sees half
+    /// of it, and no temporary file is left when the write fails). Returns null, or one line saying why it failed.
+    /// </summary>
+    public static string? WriteFile(string path)
+    {
+        string? problem = Check(path);
+        if (problem != null)
+        {
+            return problem;
+        }
+        string full = Path.GetFullPath(path);
+        byte[] json = new UTF8Encoding(false).GetBytes(ToJson() + "\n");
+        string? failed = SaveDisk.Replace(SaveDisk.Real, full, stream => stream.Write(json));
+        return failed == null ? null : "--state " + full + ": could not be written: " + failed;
     }
 
     private static void Write(Utf8JsonWriter w)
