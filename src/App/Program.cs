@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Audio;
+using Skarnway.Engine.Data;
 using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Audio;
@@ -15,7 +16,11 @@ namespace Skarnway.App;
 /// <summary>Reads the command line and runs the game in a window (Raylib) or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error, RunWindow);
+    public static int Main(string[] args)
+    {
+        DiskPaths.ReportFileSizeLimitAsError();
+        return GameLauncher.Run(args, Console.Out, Console.Error, RunWindow);
+    }
 
     private static int RunWindow(LaunchOptions options)
     {

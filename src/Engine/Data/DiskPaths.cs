@@ -121,6 +121,32 @@ public static partial class DiskPaths
         }
     }
 
+    /// <summary>
+    /// Makes a write past the process's file-size limit (<c>ulimit -f</c>) fail as an error the save reports
+    /// (<c>File too large</c>), rather than raise the signal that kills the process by default. Process-wide; called
+    /// once at launch.
+    /// </summary>
+    public static void ReportFileSizeLimitAsError()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        const int FileSizeSignal = 25; // SIGXFSZ on Linux and macOS
+        foreach (string name in new[] { "libc.so.6", "libc.dylib", "libc" })
+        {
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out IntPtr library)
+                && System.Runtime.InteropServices.NativeLibrary.TryGetExport(library, "signal", out IntPtr signal))
+            {
+                unsafe
+                {
+                    _ = ((delegate* unmanaged<int, IntPtr, IntPtr>)signal)(FileSizeSignal, new IntPtr(1)); // SIG_IGN
+                }
+                return;
+            }
+        }
+    }
+
     private static PathKind KindFromAttributes(string path)
     {
         try

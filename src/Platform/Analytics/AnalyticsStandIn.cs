@@ -20,6 +20,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly List<AnalyticsRecord> _events = new();
     private bool _warnedFailing;
+    private bool _appendFailing;
 
     /// <summary>Keeps events in <paramref name="folder"/>/analytics.jsonl, or only in memory when the folder is null.</summary>
     public AnalyticsStandIn(string? folder)
@@ -64,10 +65,16 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         try
         {
             File.AppendAllText(FilePath, json + "\n", Encoding.UTF8);
+            _appendFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (Skarnway.Engine.Data.SaveDisk.IsDiskFault(e))
         {
-            Log.Warning("Analytics: could not append to " + FilePath + ": " + e.Message + " The event stays in memory only.");
+            // A full or read-only disk fails every event: said once, until an append works again.
+            if (!_appendFailing)
+            {
+                Log.Warning("Analytics: could not append to " + FilePath + ": " + e.Message + " Events stay in memory only until the file can be written.");
+            }
+            _appendFailing = true;
         }
     }
 
