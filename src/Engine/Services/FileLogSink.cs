@@ -31,6 +31,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
+            if (Data.DiskPaths.KindOf(FilePath) is Data.PathKind.Special or Data.PathKind.Folder)
+            {
+                // A pipe would block the game on its first line, a device would swallow it: no log then.
+                _writer = null;
+                return;
+            }
             RotateIfLarge(FilePath);
             var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };

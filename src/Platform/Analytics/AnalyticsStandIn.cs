@@ -62,6 +62,16 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         {
             return;
         }
+        if (Skarnway.Engine.Data.DiskPaths.KindOf(FilePath) is Skarnway.Engine.Data.PathKind.Special or Skarnway.Engine.Data.PathKind.Folder)
+        {
+            // A pipe would block the game until something reads it: events stay in memory.
+            if (!_appendFailing)
+            {
+                Log.Warning("Analytics: " + FilePath + " is not a regular file; events stay in memory only.");
+            }
+            _appendFailing = true;
+            return;
+        }
         try
         {
             File.AppendAllText(FilePath, json + "\n", Encoding.UTF8);
