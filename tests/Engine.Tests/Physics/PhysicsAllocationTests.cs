@@ -76,3 +76,38 @@ public class FirstContactAllocationTests
         return obj;
     }
 }
+
+public class FirstFullSortAllocationTests
+{
+    [Fact]
+    public void Many_colliders_joining_at_once_out_of_order_allocate_nothing_in_the_step()
+    {
+        var runtime = new Runtime();
+        var mover = new GameObject("Mover");
+        mover.AddComponent<BoxCollider>().IsTrigger = true;
+        Rigidbody body = mover.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        // More than a handful, placed back to front: the broad phase sorts them all at once rather than one by one.
+        var joining = new BoxCollider[48];
+        for (int i = 0; i < joining.Length; i++)
+        {
+            var obj = new GameObject("Box" + i);
+            obj.Transform.Position = new Vector3(0f, 0f, 100f - 2f * i);
+            joining[i] = obj.AddComponent<BoxCollider>();
+            joining[i].Enabled = false;
+        }
+        runtime.Steps(3);
+
+        for (int i = 0; i < joining.Length; i++)
+        {
+            joining[i].Enabled = true;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.Step(TestBodies.Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(49, PhysicsWorld.Current.ColliderCount);
+        Assert.Equal(0, allocated);
+    }
+}
