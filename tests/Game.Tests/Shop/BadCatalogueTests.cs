@@ -41,6 +41,7 @@ public sealed class BadCatalogueTests : IDisposable
         { "\"nitroMaxLevel\": 10", "\"nitroMaxLevel\": -1", new[] { "$.vehicles[0].nitroMaxLevel" } },
         { "\"bucksAmount\": 10, \"price\": 0.99", "\"bucksAmount\": 0, \"price\": 0.99", new[] { "$.buckPacks[0].bucksAmount" } },
         { "\"characters\": [", "\"characters\": [ {\"id\": ", new[] { "Purchases Manager.json", "line" } },
+        { "\"id\": \"com.halvestrogames.skarnway.boostpack\", \"isConsumable\": true", "\"id\": \"com.halvestrogames.skarnway.boostpack\", \"isConsumable\": false", new[] { "$.packs[5].gameDataId", "owned flag" } },
     };
 
     [Theory]
