@@ -229,6 +229,12 @@ public partial class SoundManager : Component
 
     public void PauseAllSounds() => Mute();
 
+    /// <summary>
+    /// The listener's volume after a pause, a suspend or leaving a run: full when the sound setting is on, silent when
+    /// it is off, so that no resume path makes a game with the sound off audible.
+    /// </summary>
+    public static void RestoreVolume() => ListenerVolume = GameData.LoadSound() ? 1f : 0f;
+
     /// <summary>Back from the background: the output comes back only when the sound setting is on.</summary>
     public void ResumeAllSounds()
     {
