@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Skarnway.Engine.Audio;
+using Skarnway.Engine.Services;
 using static Raylib_cs.Raylib;
 
 namespace Skarnway.Engine.Raylib.Audio;
@@ -26,17 +27,22 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     /// <summary>
     /// Opens the audio device. When it is ready, <paramref name="backend"/> is a Raylib backend and the answer is
-    /// true; otherwise (no sound card; Raylib has already given up quietly) <paramref name="backend"/> is a
-    /// <see cref="SilentAudioBackend"/> and the answer is false, so the game runs on without sound.
+    /// true; otherwise (no sound card) <paramref name="backend"/> is a <see cref="SilentAudioBackend"/> and the
+    /// answer is false, so the game runs on without sound. Either way the log gets one line and the terminal
+    /// nothing: Raylib's and the sound library's own messages about the search are held back.
     /// </summary>
     public static bool TryCreate(out IAudioBackend backend)
     {
-        InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Quietly(InitAudioDevice);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
+            Log.Info("Audio: no sound device found; the game runs silent.");
             backend = new SilentAudioBackend();
             return false;
         }
+        Log.Info("Audio: playing on the default sound device.");
         backend = new RaylibAudioBackend();
         return true;
     }
