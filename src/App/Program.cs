@@ -34,7 +34,7 @@ public static class Program
         try
         {
             GameStorage.Open(runtime, options.DataDir);
-            RaylibAudioBackend.TryCreate(out IAudioBackend audio);
+            Log.Info(RaylibAudioBackend.DeviceLine(RaylibAudioBackend.TryCreate(out IAudioBackend audio)));
             GameSystems.Install(runtime, audio, GameSystems.ScriptedInput(options));
             GameBoot.Start(runtime);
             LaunchAutoPlay.InstallIf(options);
@@ -46,7 +46,7 @@ public static class Program
         }
         var host = new RaylibHost(runtime, new RaylibHostSettings
         {
-            FrameLimit = options.Frames ?? 0,
+            FrameLimit = options.WindowFrameLimit,
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
         });

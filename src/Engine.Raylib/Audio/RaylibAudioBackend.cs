@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Skarnway.Engine.Audio;
-using Skarnway.Engine.Services;
 using static Raylib_cs.Raylib;
 
 namespace Skarnway.Engine.Raylib.Audio;
@@ -28,8 +27,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>
     /// Opens the audio device. When it is ready, <paramref name="backend"/> is a Raylib backend and the answer is
     /// true; otherwise (no sound card) <paramref name="backend"/> is a <see cref="SilentAudioBackend"/> and the
-    /// answer is false, so the game runs on without sound. Either way the log gets one line and the terminal
-    /// nothing: Raylib's and the sound library's own messages about the search are held back.
+    /// answer is false, so the game runs on without sound. Raylib's and the sound library's own messages about the
+    /// search are held back from the terminal: the caller logs <see cref="DeviceLine"/> once its log is open.
     /// </summary>
     public static bool TryCreate(out IAudioBackend backend)
     {
@@ -38,14 +37,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
-            Log.Info("Audio: no sound device found; the game runs silent.");
             backend = new SilentAudioBackend();
             return false;
         }
-        Log.Info("Audio: playing on the default sound device.");
         backend = new RaylibAudioBackend();
         return true;
     }
+
+    /// <summary>The one log line on the sound output, for the answer of <see cref="TryCreate"/>.</summary>
+    public static string DeviceLine(bool deviceReady) =>
+        deviceReady ? "Audio: playing on the default sound device." : "Audio: no sound device found; the game runs silent.";
 
     public float MasterVolume
     {
