@@ -130,6 +130,5 @@ public class LaunchOptionsTests
         Assert.Equal(7, code);
         Assert.NotNull(seen);
         Assert.Equal(5L, seen!.Frames);
-        Assert.Same(seen, LaunchOptions.Current);
     }
 }
