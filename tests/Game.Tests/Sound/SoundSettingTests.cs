@@ -5,7 +5,7 @@ namespace Skarnway.Game.Tests.Sound;
 /// <summary>The stored "Sound" setting holds through every pause, focus change, resume and return to the menu.</summary>
 public class SoundSettingTests : SoundTest
 {
-    public static TheoryData<string> Paths => new()
+    private static readonly string[] PathNames =
     {
         "background during a run",
         "background twice during a run",
@@ -15,6 +15,21 @@ public class SoundSettingTests : SoundTest
         "pause and resume",
         "home",
     };
+
+    /// <summary>Every path, with the sound setting off and on.</summary>
+    public static TheoryData<string, bool> Paths
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (string path in PathNames)
+            {
+                data.Add(path, false);
+                data.Add(path, true);
+            }
+            return data;
+        }
+    }
 
     private void Walk(string path)
     {
@@ -67,35 +82,20 @@ public class SoundSettingTests : SoundTest
 
     [Theory]
     [MemberData(nameof(Paths))]
-    public void With_the_sound_off_every_path_stays_silent(string path)
+    public void Every_path_ends_as_the_sound_setting_says(string path, bool soundOn)
     {
-        GameData.SaveSound(false);
+        GameData.SaveSound(soundOn);
         LoadRunScene();
         StartRun();
         StepSeconds(1f);
 
         Walk(path);
 
-        Assert.Equal(0f, AudioListener.Volume);
-        Assert.True(AudioListener.Pause);
-        Assert.True(Backend.Paused);
-        Assert.Equal(0f, Backend.MasterVolume);
-    }
-
-    [Theory]
-    [MemberData(nameof(Paths))]
-    public void With_the_sound_on_every_path_ends_audible(string path)
-    {
-        LoadRunScene();
-        StartRun();
-        StepSeconds(1f);
-
-        Walk(path);
-
-        Assert.Equal(1f, AudioListener.Volume);
-        Assert.False(AudioListener.Pause);
-        Assert.False(Backend.Paused);
-        Assert.True(Entry("MainMusic").IsPlaying);
+        Assert.Equal(soundOn ? 1f : 0f, AudioListener.Volume);
+        Assert.Equal(!soundOn, AudioListener.Pause);
+        Assert.Equal(!soundOn, Backend.Paused);
+        Assert.Equal(soundOn ? 1f : 0f, Backend.MasterVolume);
+        Assert.True(Entry("MainMusic").IsPlaying, "the music runs on, heard or not");
     }
 
     [Fact]
