@@ -1,5 +1,4 @@
 using Skarnway.Engine;
-using Skarnway.Engine.Audio;
 using Skarnway.Engine.Data;
 using Skarnway.Game.Tests.Support;
 using Skarnway.Platform;
@@ -74,18 +73,8 @@ public sealed class DataFolderWritesTests : IDisposable
     [Fact]
     public void A_game_booted_without_a_data_folder_writes_no_file_at_all()
     {
-        // As the benchmarks boot it: an in-memory store and no launch, then a run that signs in and sends its events.
-        var runtime = new Runtime { ErrorPolicy = ErrorPolicy.Rethrow };
-        runtime.Random.LockSeed(5);
-        Preferences.Current = Preferences.InMemory();
-        GameData.SaveTutorial(false);
-        GameData.SaveFirstPlay(false);
-        GameSystems.Install(runtime, new SilentAudioBackend(), null);
-        GameBoot.Start(runtime);
-        for (int i = 0; i < 30; i++)
-        {
-            runtime.Step(HeadlessHost.FrameSeconds);
-        }
+        // As the benchmarks boot it (an in-memory store and no launch), then a run that signs in and sends its events.
+        Runtime runtime = Skarnway.Bench.BenchGame.Boot(5);
         GUIController.instance!.Play();
         for (int i = 0; i < 60 * 10; i++)
         {
