@@ -31,6 +31,10 @@ public static class Program
         {
             runtime.Random.LockSeed(options.Seed.Value);
         }
+        // The window shows every texture and sprite: paint them on worker threads while the data loads and the
+        // window opens; the host uploads the pictures once the window is there.
+        runtime.Textures.PaintAhead();
+        runtime.Sprites.PaintAhead();
         try
         {
             GameStorage.Open(runtime, options.DataDir);
