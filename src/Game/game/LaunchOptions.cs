@@ -24,9 +24,6 @@ public sealed class LaunchOptions
         "  --state FILE       at exit, write the run state as JSON to FILE\n" +
         "  --help             show this help\n";
 
-    /// <summary>The options of this launch, for the parts of the game that need them.</summary>
-    public static LaunchOptions Current { get; set; } = new();
-
     public bool Headless { get; private set; }
 
     public bool Help { get; private set; }
