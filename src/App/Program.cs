@@ -30,6 +30,7 @@ public static class Program
             // The device can be read only once the window is open.
             Input = new DeferredInputSource(() => new RaylibInputSource()),
             ConsoleLog = new ConsoleLogSink(),
+            PaintsAhead = true,
         };
         GameLaunch? launch = GameLaunch.Boot(options, devices, Console.Error);
         if (launch == null)
