@@ -1,8 +1,11 @@
+using Skarnway.Engine;
+
 namespace Skarnway.Game;
 
 /// <summary>
 /// The launch from the command line, window or not: parse (a bad command line prints the usage and gives exit
 /// code 2), help, headless run, or the window run the App supplies (the game itself knows nothing of Raylib).
+/// Both boot through <see cref="GameLaunch.Boot"/>; they differ in the devices and the host that steps the frames.
 /// </summary>
 public static class GameLauncher
 {
@@ -22,25 +25,33 @@ public static class GameLauncher
             output.Write(LaunchOptions.Usage);
             return 0;
         }
-        // Every path given is checked before anything runs, so a bad one is one line and never a trace or a lost run.
-        if (CheckPaths(options) is string problem)
-        {
-            error.WriteLine("skarnway: " + problem);
-            return 1;
-        }
-        LaunchOptions.Current = options;
-        return options.Headless ? HeadlessHost.RunFromOptions(options, output, error, assetsFolder) : runWindow(options);
+        return options.Headless ? RunHeadless(options, output, error, assetsFolder) : runWindow(options);
     }
 
-    /// <summary>What is wrong with the data folder or the state file the launch names, or null.</summary>
-    public static string? CheckPaths(LaunchOptions options)
+    /// <summary>
+    /// The headless launch: boots on silent devices, steps the frames the options ask for, quits, and writes the
+    /// result line. Returns the exit code: 0, or 1 when the data would not load or a component failed.
+    /// <paramref name="prepare"/> runs once the game is booted, before the first frame (tools and tests).
+    /// </summary>
+    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter error, string? assetsFolder = null, Action<Runtime>? prepare = null)
     {
-        string? problem = Skarnway.Engine.Data.DataFolder.Check(options.DataDir, out _);
-        if (problem == null && options.StateFile != null)
+        GameLaunch? launch = GameLaunch.Boot(options, LaunchDevices.Headless(), error, assetsFolder);
+        if (launch == null)
         {
-            problem = RunStateWriter.Check(options.StateFile);
+            return 1;
         }
-        return problem;
+        prepare?.Invoke(launch.Runtime);
+        var host = new HeadlessHost(launch.Runtime);
+        host.Run(options.HeadlessFrameCount);
+        launch.Runtime.NotifyAppQuit();
+        string? stateProblem = launch.Finish();
+        output.WriteLine(host.ResultLine());
+        if (stateProblem != null)
+        {
+            error.WriteLine("skarnway: " + stateProblem);
+            return 1;
+        }
+        return launch.RunErrors == 0 ? 0 : 1;
     }
 
     /// <summary>Writes each problem of <paramref name="message"/> as one line <c>skarnway: &lt;file&gt;: &lt;json path&gt;: &lt;what&gt;</c>.</summary>

@@ -38,12 +38,12 @@ public sealed class BrokenDiskRunTests : IDisposable, ILogSink
         File.WriteAllText(prefs, HeadlessLaunch.ReturningPlayerPrefs);
         byte[] old = File.ReadAllBytes(prefs);
         var disk = new FaultyDisk { Fault = fault };
-        Assert.True(LaunchOptions.TryParse(new[] { "--headless", "--play", "--seconds", "120", "--seed", "4", "--data-dir", data,
+        Assert.True(LaunchOptions.TryParse(new[] { "--headless", "--autoplay", "--seconds", "120", "--seed", "4", "--data-dir", data,
             "--input", HeadlessLaunch.RepoFile("tests/input/run-to-the-end.json") }, out LaunchOptions options, out _));
         var output = new StringWriter();
         var error = new StringWriter();
 
-        int code = HeadlessHost.RunFromOptions(options, output, error, prepare: _ => Preferences.Current = new Preferences(data, disk));
+        int code = GameLauncher.RunHeadless(options, output, error, prepare: _ => Preferences.Current = new Preferences(data, disk));
 
         Assert.Equal(0, code);
         Assert.Equal(string.Empty, error.ToString());

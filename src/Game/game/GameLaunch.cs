@@ -1,0 +1,99 @@
+using Skarnway.Engine;
+using Skarnway.Engine.Data;
+using Skarnway.Engine.Services;
+using Skarnway.Engine.Templates;
+
+namespace Skarnway.Game;
+
+/// <summary>
+/// The game booted for one launch, window or headless alike: a runtime seeded as the options ask, the data folder
+/// opened (log file, preferences), the engine systems installed on the devices handed in, the data loaded and
+/// scene 0 started, and the auto-play added for <c>--play</c>. A host then steps <see cref="Runtime"/>; at the end
+/// <see cref="Finish"/> writes what the options ask for.
+/// </summary>
+public sealed class GameLaunch
+{
+    private GameLaunch(LaunchOptions options, Runtime runtime)
+    {
+        Options = options;
+        Runtime = runtime;
+    }
+
+    public LaunchOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Errors that components and routines reported during the boot and the run (each one logged).</summary>
+    public int RunErrors { get; private set; }
+
+    /// <summary>
+    /// Boots the game. A data folder or state file that cannot be used stops it first; data that will not load (a
+    /// missing or malformed file, a bad <c>--input</c> script) stops it too. Each fault goes to
+    /// <paramref name="error"/> as one line and the answer is null, for exit code 1.
+    /// <paramref name="assetsFolder"/> replaces the shipped data folder (tests).
+    /// </summary>
+    public static GameLaunch? Boot(LaunchOptions options, LaunchDevices devices, TextWriter error, string? assetsFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(devices);
+        // Every path given is checked before anything runs, so a bad one is one line and never a trace or a lost run.
+        if (CheckPaths(options) is string problem)
+        {
+            error.WriteLine("skarnway: " + problem);
+            return null;
+        }
+        if (devices.ConsoleLog != null)
+        {
+            Log.AddSink(devices.ConsoleLog);
+        }
+        var runtime = new Runtime { ErrorPolicy = ErrorPolicy.LogAndContinue };
+        if (options.Seed.HasValue)
+        {
+            runtime.Random.LockSeed(options.Seed.Value);
+        }
+        if (devices.PaintsAhead)
+        {
+            runtime.Textures.PaintAhead();
+            runtime.Sprites.PaintAhead();
+        }
+        var launch = new GameLaunch(options, runtime);
+        runtime.ErrorReported += e =>
+        {
+            launch.RunErrors++;
+            if (devices.EchoRunErrors)
+            {
+                error.WriteLine("skarnway: error during the run: " + e.GetType().Name + ": " + e.Message);
+            }
+        };
+        try
+        {
+            GameStorage.Open(runtime, options.DataDir);
+            GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
+            GameBoot.Start(runtime, assetsFolder);
+            LaunchAutoPlay.InstallIf(options);
+        }
+        catch (Exception e) when (e is TemplateException or AssetException)
+        {
+            GameLauncher.WriteProblems(error, e.Message);
+            return null;
+        }
+        return launch;
+    }
+
+    /// <summary>What is wrong with the data folder or the state file the launch names, or null.</summary>
+    public static string? CheckPaths(LaunchOptions options)
+    {
+        string? problem = DataFolder.Check(options.DataDir, out _);
+        if (problem == null && options.StateFile != null)
+        {
+            problem = RunStateWriter.Check(options.StateFile);
+        }
+        return problem;
+    }
+
+    /// <summary>
+    /// The end of the launch, once the host has stopped stepping: writes the run state for <c>--state</c>. Returns
+    /// null, or one line saying why the state could not be written (for exit code 1).
+    /// </summary>
+    public string? Finish() => Options.StateFile == null ? null : RunStateWriter.WriteFile(Options.StateFile);
+}
