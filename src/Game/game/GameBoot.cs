@@ -126,7 +126,7 @@ public static class GameBoot
                 {
                     continue;
                 }
-                string target = "GamePlay";
+                string target = SceneSwitcher.DefaultTarget;
                 foreach (KeyValuePair<string, System.Text.Json.JsonElement> f in c.Fields)
                 {
                     if (string.Equals(f.Key, nameof(SceneSwitcher.Target), StringComparison.OrdinalIgnoreCase) && f.Value.ValueKind == System.Text.Json.JsonValueKind.String)

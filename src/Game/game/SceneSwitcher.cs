@@ -11,8 +11,11 @@ public sealed class SceneSwitcher : Component
 {
     private bool _started;
 
+    /// <summary>The scene loaded when the data names none.</summary>
+    public const string DefaultTarget = "GamePlay";
+
     /// <summary>The scene to load.</summary>
-    public string Target { get; set; } = "GamePlay";
+    public string Target { get; set; } = DefaultTarget;
 
     /// <summary>The load in progress, once started.</summary>
     public SceneLoadOperation? Operation { get; private set; }
