@@ -11,8 +11,6 @@ namespace Skarnway.Game.Tests
         {
             string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "skarnway-tests-" + System.Environment.ProcessId);
             System.Environment.SetEnvironmentVariable(Skarnway.Engine.Data.DataFolder.EnvironmentVariable, folder);
-            // Game code reads the store from its first frame; a test that needs a particular one sets its own.
-            Skarnway.Engine.Data.Preferences.Current = Skarnway.Engine.Data.Preferences.InMemory();
         }
     }
 }

@@ -20,9 +20,9 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     return 1;
 }
 
+var runtime = new Runtime();
 Screen.Width = width;
 Screen.Height = height;
-var runtime = new Runtime();
 var pointer = new UiScriptedPointer();
 UiSystem ui = UiSystem.Install(runtime, pointer);
 var rootObject = new GameObject("UI Root");

@@ -20,14 +20,11 @@ public sealed class AssetsTests : IDisposable
 
     public AssetsTests()
     {
+        _ = new Runtime();
         Assets.Root = _folder.Path;
     }
 
-    public void Dispose()
-    {
-        Assets.Clear();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void ANameWithSpacesLoadsFromASubfolderAndIsCached()

@@ -27,6 +27,7 @@ public sealed class LocalizationTests : IDisposable
 
     public LocalizationTests()
     {
+        _ = new Runtime();
         Assets.Root = _folder.Path;
         _folder.Write("Localization/Texts.json", Texts);
         _loc = Localization.FromAsset("Texts");
@@ -34,7 +35,6 @@ public sealed class LocalizationTests : IDisposable
 
     public void Dispose()
     {
-        Assets.Clear();
         _log.Dispose();
         _folder.Dispose();
     }
