@@ -16,7 +16,7 @@ public sealed class AssetsTests : IDisposable
         }
         """;
 
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
 
     public AssetsTests()
     {

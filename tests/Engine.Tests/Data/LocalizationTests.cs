@@ -21,7 +21,7 @@ public sealed class LocalizationTests : IDisposable
         }
         """;
 
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
     private readonly LogCapture _log = new();
     private readonly Localization _loc;
 
