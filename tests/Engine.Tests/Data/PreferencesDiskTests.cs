@@ -12,7 +12,7 @@ namespace Skarnway.Engine.Tests.Data;
 /// </summary>
 public sealed class PreferencesDiskTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
     private readonly LogCapture _log = new();
 
     public void Dispose()

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Skarnway.Engine.Data;
 using Skarnway.Engine.Services;
-using Skarnway.Engine.Tests.Data;
 using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Run;

@@ -1,6 +1,6 @@
 using Skarnway.Engine.Data;
 
-namespace Skarnway.Engine.Tests.Data;
+namespace Skarnway.Tests.Support;
 
 /// <summary>How an injected disk fails a save.</summary>
 public enum DiskFault
@@ -24,7 +24,7 @@ public enum DiskFault
 }
 
 /// <summary>The real disk, but failing saves in the chosen way while <see cref="Fault"/> is set; it records each folder sync.</summary>
-public sealed class FaultyDisk : ISaveDisk
+internal sealed class FaultyDisk : ISaveDisk
 {
     public DiskFault Fault { get; set; }
 
