@@ -23,7 +23,7 @@ public abstract class GameTest : IDisposable
     {
         "GameSingleton", "GameController", "GUI", "EnemyManager", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
-        "PanelMonetization", "RoadGround", "CameraRig", "TimerManager",
+        "PanelMonetization", "StartFloor", "CameraRig", "TimerManager",
     };
 
     // The shipped templates (and, through loading them, the clips, texts and catalogue checks), read once for all
