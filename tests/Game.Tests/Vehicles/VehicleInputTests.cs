@@ -95,14 +95,21 @@ public class VehicleInputTests : VehicleTest
     [InlineData("A", Controller.Position.Left)]
     [InlineData("Left", Controller.Position.Left)]
     [InlineData("S", Controller.Position.Middle)]
-    public void With_key_input_on_the_keys_and_their_arrows_steer(string key, Controller.Position lane)
+    public void On_the_desktop_the_keys_and_their_arrows_steer_from_the_first_frame_of_every_run(string key, Controller.Position lane)
     {
-        StartVehicleRun();
-        Player.EnableInput();
-        Play(new ScriptBuilder().Press(1, key));
-        Step(30);
-        Assert.Equal(lane, Player.GetPositionStand());
-        Assert.Equal(Controller.LaneX(lane), X);
+        LoadRunScene();
+        for (int run = 0; run < 2; run++)
+        {
+            // As the race intro ends a run; the second starts the same way after the first is left.
+            StartRun();
+            StepUntil(() => Player.IsUpdatingAction, maxSeconds: 2f);
+            Assert.Equal(Controller.Position.Middle, Player.GetPositionStand());
+            Assert.True(Player.keyInput);
+            Play(new ScriptBuilder().Press(1, key));
+            Step(30);
+            Assert.Equal(lane, Player.GetPositionStand());
+            Assert.Equal(Controller.LaneX(lane), X);
+        }
     }
 
     [Theory]
@@ -158,26 +165,6 @@ public class VehicleInputTests : VehicleTest
         Player.EnableInput();
         Play(new ScriptBuilder().Press(1, "D"));
         StepUntilOnLane(Controller.Position.Right);
-    }
-
-    [Theory]
-    [InlineData("Left", Controller.Position.Left)]
-    [InlineData("Right", Controller.Position.Right)]
-    [InlineData("A", Controller.Position.Left)]
-    [InlineData("D", Controller.Position.Right)]
-    public void On_the_desktop_arrows_and_keys_steer_from_the_first_frame_of_every_run(string key, Controller.Position lane)
-    {
-        LoadRunScene();
-        for (int run = 0; run < 2; run++)
-        {
-            // As the race intro ends a run; a second run starts the same way after the first is left.
-            StartRun();
-            StepUntil(() => Player.IsUpdatingAction, maxSeconds: 2f);
-            Assert.Equal(Controller.Position.Middle, Player.GetPositionStand());
-            Assert.True(Player.keyInput);
-            Play(new ScriptBuilder().Press(1, key));
-            StepUntilOnLane(lane, maxFrames: 30);
-        }
     }
 
     public enum Block
