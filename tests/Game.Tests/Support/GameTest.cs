@@ -53,6 +53,8 @@ public abstract class GameTest : IDisposable
         PlatformServices.GameServices = GameServices;
         Bridge.ResetForTests();
         GameData.ResetProcessValues();
+        AdsManagerQXM.ResetEvents();
+        LaunchOptions.Current = new LaunchOptions();
         SoundManager.ListenerVolume = 1f;
         SoundManager.ListenerPaused = false;
         AppEventHandler.addRaces = 0;
