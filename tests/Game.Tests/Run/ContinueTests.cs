@@ -128,7 +128,8 @@ public class ContinueTests : GameTest
         StepUntil(() => AdsManagerQXM.Instance.IsRewardedVideoReadyToShow(), maxSeconds: 2f);
         _events.Clear();
 
-        GUICallbacks.instance!.OnClickGPSaveMeVideo();
+        // The shipped panel's "Watch a video" button.
+        Gui.panelSaveMe!.Transform.Find("SaveMeVideo")!.GameObject.GetComponent<Skarnway.Engine.UI.UiButton>()!.Click();
         Step(3);
         Assert.True(ads.IsShowing);
         Assert.Equal("save-me", ads.ShowingPlacement);

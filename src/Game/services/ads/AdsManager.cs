@@ -304,10 +304,12 @@ public partial class AdsManager : Component
         EndShowing(rewarded: true);
     }
 
+    /// <summary>Mended: a video that fails to show gives the continue countdown back, as a closed one does.</summary>
     private void OnRewardedShowFail()
     {
         Log.Info("AAA AdsManager - OnRewardedShowFail");
         EndShowing(rewarded: true);
+        ResumeContinueCountdown();
     }
 
     /// <summary>
@@ -316,9 +318,9 @@ public partial class AdsManager : Component
     /// </summary>
     private void EndShowing(bool rewarded)
     {
-        if (isShowingAd && _showingRewarded != rewarded)
+        if (!isShowingAd || _showingRewarded != rewarded)
         {
-            return;
+            return; // nothing of this kind on screen: the audio was not muted for it
         }
         isShowingAd = false;
         _showingRewarded = false;

@@ -119,6 +119,9 @@ public partial class AdsManagerQXM : Component, IMediationBannerListener, IMedia
         {
             canvas = new GameObject(CanvasName);
             canvas.AddComponent<CanvasRoot>().SortOrder = 1;
+            // Kept, so a question still open when the loading scene leaves (an answered gate whose stored answer
+            // was lost) stays up over the game until it is answered.
+            GameObject.KeepAcrossLoads(canvas);
         }
         GameObject panel = runtime.Factory.Instantiate(ConsentTemplate, canvas.Transform);
         ConsentDialog dialog = panel.GetComponent<ConsentDialog>()
