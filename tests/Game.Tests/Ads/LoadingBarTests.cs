@@ -65,7 +65,7 @@ public class LoadingBarTests : GameTest
         debug.ConsumeAll();
 
         Assert.Equal(500, GameData.LoadCoin());
-        Assert.Equal("Loading", Runtime.Scenes.ActiveScene.Name == "GamePlay" ? "Loading" : Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal("OK", Prefs.GetString(GameLoader.ConsentKey));
     }
 
     [Fact]
