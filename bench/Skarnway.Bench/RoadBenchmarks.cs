@@ -26,6 +26,8 @@ public class RoadBenchmarks
         GameStorage.Open(_runtime, _folder);
         GameData.SaveTutorial(false);
         GameData.SaveFirstPlay(false);
+        Skarnway.Engine.Data.Prefs.SetString(GameLoader.ConsentKey, "OK");
+        Skarnway.Engine.Data.Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         LaunchOptions.TryParse(new[] { "--play" }, out LaunchOptions options, out _);
         LaunchOptions.Current = options;
         GameSystems.Install(_runtime, new SilentAudioBackend(), null);

@@ -28,8 +28,12 @@ internal sealed class AdOverlayView
     private readonly CanvasLabel _placement;
     private readonly CanvasLabel _countdown;
     private readonly CanvasImage _progress;
+    // The countdown's texts, made once per whole second and kept: a shown ad allocates nothing per frame.
+    private readonly string?[] _rewardTexts = new string?[CachedSeconds];
+    private readonly string?[] _closeTexts = new string?[CachedSeconds];
+    private const int CachedSeconds = 121;
     private int _shownSeconds = -1;
-    private string _countdownFormat = string.Empty;
+    private AdFormat _format;
 
     public AdOverlayView(Action onClose, Action onClick)
     {
@@ -77,7 +81,7 @@ internal sealed class AdOverlayView
     {
         _kind.Text = format == AdFormat.Rewarded ? "Rewarded video" : "Advertisement";
         _placement.Text = placement.Length == 0 ? "(no placement)" : placement;
-        _countdownFormat = format == AdFormat.Rewarded ? "Reward in {0} s" : "Closes in {0} s";
+        _format = format;
         _shownSeconds = -1;
         Show(seconds, seconds);
         _overlay.SetActive(true);
@@ -90,12 +94,23 @@ internal sealed class AdOverlayView
         if (whole != _shownSeconds)
         {
             _shownSeconds = whole;
-            _countdown.Text = string.Format(CultureInfo.InvariantCulture, _countdownFormat, whole);
+            _countdown.Text = CountdownText(whole);
         }
         _progress.FillAmount = length <= 0f ? 1f : Mathx.Clamp01(1f - secondsLeft / length);
     }
 
     public void Close() => _overlay.SetActive(false);
+
+    private string CountdownText(int seconds)
+    {
+        string format = _format == AdFormat.Rewarded ? "Reward in {0} s" : "Closes in {0} s";
+        if (seconds >= CachedSeconds)
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, seconds);
+        }
+        string?[] cache = _format == AdFormat.Rewarded ? _rewardTexts : _closeTexts;
+        return cache[seconds] ??= string.Format(CultureInfo.InvariantCulture, format, seconds);
+    }
 
     public void SetBanner(bool shown) => _banner.SetActive(shown);
 

@@ -89,6 +89,26 @@ public class AdNetworkStandInTests : GameTest
     }
 
     [Fact]
+    public void A_frame_with_a_video_on_screen_allocates_nothing_once_its_texts_exist()
+    {
+        var ads = new AdNetworkStandIn { LoadFrames = 1, VideoSeconds = 3f };
+        for (int round = 0; round < 2; round++)
+        {
+            ads.LoadRewarded("");
+            Step(2);
+            ads.ShowRewarded("", "save-me");
+            Step(2);
+            Assert.True(ads.IsShowing);
+            long bytes = AllocatedByFrames(120);
+            if (round == 1)
+            {
+                Assert.Equal(0, bytes);
+            }
+            StepUntil(() => !ads.IsShowing, maxSeconds: 4f);
+        }
+    }
+
+    [Fact]
     public void The_same_calls_get_the_same_answers_on_the_same_frames()
     {
         List<(long, string)> Play()
