@@ -111,7 +111,7 @@ public partial class HeadlessRunTests
         var output = new StringWriter();
         var errors = new StringWriter();
         LaunchOptions.TryParse(new[] { "--headless", "--frames", "3" }, out LaunchOptions options, out _);
-        int code = HeadlessHost.RunFromOptions(options, output, errors, assetsFolder: null, prepare: r => new GameObject("bad").AddComponent<Throws>());
+        int code = GameLauncher.RunHeadless(options, output, errors, assetsFolder: null, prepare: r => new GameObject("bad").AddComponent<Throws>());
         Assert.Equal(1, code);
         Assert.StartsWith("frames=3 ", output.ToString());
         Assert.Contains("broken on purpose", errors.ToString());

@@ -105,6 +105,5 @@ public class LaunchOptionsTests
         Assert.Equal(7, code);
         Assert.NotNull(seen);
         Assert.Equal(5L, seen!.Frames);
-        Assert.Same(seen, LaunchOptions.Current);
     }
 }

@@ -9,7 +9,7 @@ using Skarnway.Engine.Services;
 /// </summary>
 public sealed class DebugController : Component
 {
-    private static bool DebugOn => Skarnway.Game.LaunchOptions.Current.Debug;
+    private static bool DebugOn => Skarnway.Game.LaunchSwitches.DebugOn;
 
     /// <summary>Deletes every stored preference (debug launches only).</summary>
     public void ResetData()

@@ -45,7 +45,7 @@ public sealed class GameLoader : Component, IConsentListener
 
     protected override void OnStarted()
     {
-        debugTools?.SetActive(Skarnway.Game.LaunchOptions.Current.Debug);
+        debugTools?.SetActive(Skarnway.Game.LaunchSwitches.DebugOn);
         PanelMonetization.Instance?.HidePiggyBankTimer();
         // Mended: only a stored "OK" skips the question; any other value ("KO", absent, or anything else) asks again,
         // so a bad value can never leave the loading screen waiting for ever.

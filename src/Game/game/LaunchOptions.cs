@@ -26,9 +26,6 @@ public sealed class LaunchOptions
         "  --debug            show the debug tools (frame-rate meter) and allow their data wipes\n" +
         "  --help             show this help\n";
 
-    /// <summary>The options of this launch, for the parts of the game that need them.</summary>
-    public static LaunchOptions Current { get; set; } = new();
-
     public bool Headless { get; private set; }
 
     public bool Help { get; private set; }

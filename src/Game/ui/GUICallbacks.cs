@@ -2,9 +2,8 @@ using Skarnway.Engine;
 using Skarnway.Engine.Data;
 
 /// <summary>
-/// The public button handlers; some are also called by code (the app's pause and resume, the rewarded continue).
-/// This step gives the run's buttons the game logic relies on; the menu, shop and options buttons come with the
-/// screens.
+/// The public handlers of the run's buttons (continue, give up, pause, impulse, sound); some are also called by code
+/// (the app's pause and resume, the rewarded continue).
 /// </summary>
 public partial class GUICallbacks : Component
 {

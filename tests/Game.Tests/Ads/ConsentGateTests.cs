@@ -121,7 +121,7 @@ public class ConsentGateTests : GameTest
     public void A_launch_can_script_the_answer_which_presses_the_panels_button_on_a_later_frame(string answer, string stored)
     {
         Assert.True(LaunchOptions.TryParse(new[] { "--consent", answer }, out LaunchOptions options, out _));
-        LaunchOptions.Current = options;
+        LaunchSwitches.Install(options);
         GameBoot.Start(Runtime);
         Step(2);
         Assert.Equal("NON", Prefs.GetString(AdsManagerQXM.ConsentKey, "NON"));

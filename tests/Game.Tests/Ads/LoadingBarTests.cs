@@ -72,7 +72,7 @@ public class LoadingBarTests : GameTest
     public void With_debug_the_tools_show_and_the_frame_rate_is_measured()
     {
         Assert.True(LaunchOptions.TryParse(new[] { "--debug" }, out LaunchOptions options, out _));
-        LaunchOptions.Current = options;
+        LaunchSwitches.Install(options);
         Prefs.SetString(GameLoader.ConsentKey, "OK");
         Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         GameData.SaveCoin(500);

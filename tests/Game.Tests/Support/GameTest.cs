@@ -54,7 +54,6 @@ public abstract class GameTest : IDisposable
         Bridge.ResetForTests();
         GameData.ResetProcessValues();
         AdsManagerQXM.ResetEvents();
-        LaunchOptions.Current = new LaunchOptions();
         SoundManager.ListenerVolume = 1f;
         SoundManager.ListenerPaused = false;
         AppEventHandler.addRaces = 0;

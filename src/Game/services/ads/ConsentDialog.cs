@@ -31,21 +31,15 @@ public sealed class ConsentDialog : Component
 
     protected override void OnCreated() => Instance = this;
 
+    /// <summary>True once the panel has started (it is on screen from then on until answered).</summary>
+    public bool HasStarted { get; private set; }
+
     protected override void OnStarted()
     {
+        HasStarted = true;
         if (Prefs.GetString(AdsManagerQXM.ConsentKey, "NON") != "NON" && !Answered)
         {
             CloseDiaglog();
-        }
-    }
-
-    /// <summary>A launch that scripts the answer (<c>--consent</c>) presses the button on the panel's first frame.</summary>
-    protected override void OnFrame()
-    {
-        bool? scripted = Skarnway.Game.LaunchOptions.Current.ConsentAnswer;
-        if (scripted.HasValue && !Answered)
-        {
-            Answer(scripted.Value);
         }
     }
 

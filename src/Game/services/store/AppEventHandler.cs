@@ -3,8 +3,8 @@ using Corvane;
 
 /// <summary>
 /// Ties the app to the phone: game-services sign-in with the leaderboard and the score achievements kept in step,
-/// going to the background and coming back (saving, silencing, suspending a live run), and the ad-cadence counters.
-/// Notifications, the back key, billing and the app-update handling come with the services steps.
+/// going to the background and coming back (saving, silencing, suspending a live run), the ad-cadence counters and
+/// the stored build version that tells a first start after an update.
 /// </summary>
 public partial class AppEventHandler : Component
 {
