@@ -128,4 +128,47 @@ public class AdNetworkStandInTests : GameTest
         }
         Assert.Equal(Play(), Play());
     }
+
+    [Fact]
+    public void Every_configured_network_runs_on_the_local_one_and_a_second_adapter_does_not_double_its_notices()
+    {
+        Assert.IsAssignableFrom<AdsManagerAppLovinMax>(AdsManagerFactory.GetMediationObject(QXMediationSDK.Ironsource));
+        Assert.IsAssignableFrom<AdsManagerAppLovinMax>(AdsManagerFactory.GetMediationObject(QXMediationSDK.None));
+        Skarnway.Platform.PlatformServices.Ads = _ads;
+        var facade = new Counting();
+        IMediationBase main = AdsManagerFactory.GetMediationObject(QXMediationSDK.AppLovinMax);
+        IMediationBase second = AdsManagerFactory.GetBrizelMediationObject();
+        main.SetUp(facade, facade, facade);
+        second.SetUp(facade, facade, facade);
+        Step(2);
+        Assert.Equal(new[] { "Initialized" }, _ads.Notices);
+        StepUntil(() => main.IsRewardedVideoReadyToShow(), maxSeconds: 1f);
+        Assert.True(second.IsRewardedVideoReadyToShow("save-me"));
+        Assert.Equal(1, facade.RewardedLoads);
+    }
+
+    private sealed class Counting : IMediationBannerListener, IMediationInterstitialListener, IMediationRewardedListener
+    {
+        public int RewardedLoads;
+
+        public void OnBannerLoad() { }
+        public void OnBannerError(string description) { }
+        public void OnBannerClick() { }
+        public void OnBannerClose() { }
+        public void OnBannerShow() { }
+        public void OnBannerShowFailed() { }
+        public void OnInterstitialLoad() { }
+        public void OnInterstitialError(string description) { }
+        public void OnInterstitialClick() { }
+        public void OnInterstitialClose() { }
+        public void OnInterstitialShow() { }
+        public void OnInterstitialShowFail() { }
+        public void OnRewardedLoad() => RewardedLoads++;
+        public void OnRewardedError(string description) { }
+        public void OnRewardedClick() { }
+        public void OnRewardedClose() { }
+        public void OnRewardedShow() { }
+        public void OnRewardedShowFail() { }
+        public void OnReward(RewardItem reward) { }
+    }
 }

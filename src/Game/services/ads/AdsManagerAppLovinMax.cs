@@ -32,6 +32,12 @@ public class AdsManagerAppLovinMax : IMediationBase
 
     private IAdNetwork Sdk => _network ??= PlatformServices.Ads;
 
+    /// <summary>
+    /// True when this adapter starts the network and passes its notices on. A second adapter on the same network
+    /// (the Brizel one) leaves both to the first, so no notice reaches the facade twice.
+    /// </summary>
+    protected virtual bool DrivesNetwork => true;
+
     public void SetUp(IMediationBannerListener bannerDelegate, IMediationInterstitialListener interstitialDelegate, IMediationRewardedListener rewardedDelegate)
     {
         corvanetools = CorvaneToolsObject.Load();
@@ -40,6 +46,10 @@ public class AdsManagerAppLovinMax : IMediationBase
         bannerListener = bannerDelegate;
         interListener = interstitialDelegate;
         rewardedListener = rewardedDelegate;
+        if (!DrivesNetwork)
+        {
+            return;
+        }
         IAdNetwork sdk = Sdk;
         // Set up once per consent answer: the handlers are taken off first so a second set-up never doubles them.
         Unsubscribe(sdk);
