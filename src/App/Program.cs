@@ -23,22 +23,24 @@ public static class Program
             Console.Error.WriteLine("skarnway: " + RaylibHost.NoDisplayMessage);
             return 1;
         }
-        RaylibAudioBackend.TryCreate(out Engine.Audio.IAudioBackend audio);
+        bool sound = RaylibAudioBackend.TryCreate(out Engine.Audio.IAudioBackend audio);
         var devices = new LaunchDevices
         {
             Audio = audio,
             // The device can be read only once the window is open.
             Input = new DeferredInputSource(() => new RaylibInputSource()),
             ConsoleLog = new ConsoleLogSink(),
+            PaintsAhead = true,
         };
         GameLaunch? launch = GameLaunch.Boot(options, devices, Console.Error);
         if (launch == null)
         {
             return 1;
         }
+        Log.Info(RaylibAudioBackend.DeviceLine(sound));
         var host = new RaylibHost(launch.Runtime, new RaylibHostSettings
         {
-            FrameLimit = options.Frames ?? 0,
+            FrameLimit = options.WindowFrameLimit,
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
         });

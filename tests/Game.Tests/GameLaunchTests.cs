@@ -58,5 +58,25 @@ public sealed class GameLaunchTests : IDisposable
         Assert.StartsWith("skarnway: bad.json", lines[0]);
     }
 
+    [Fact]
+    public void A_launch_that_draws_paints_every_texture_and_sprite_ahead_and_a_headless_one_paints_none()
+    {
+        var error = new StringWriter();
+        GameLaunch headless = GameLaunch.Boot(Options("--data-dir", _folder.Path), LaunchDevices.Headless(), error)!;
+        Assert.Equal(string.Empty, error.ToString());
+        foreach (string name in headless.Runtime.Textures.Names)
+        {
+            Assert.False(headless.Runtime.Textures.IsPainted(name), name);
+        }
+
+        var drawing = new LaunchDevices { Audio = new Engine.Audio.SilentAudioBackend(), PaintsAhead = true };
+        GameLaunch window = GameLaunch.Boot(Options("--data-dir", _folder.Path), drawing, error)!;
+        Engine.Painting.TextureRecipes textures = window.Runtime.Textures;
+        Assert.True(textures.IsRegistered("road") && textures.IsRegistered("windows"));
+        Assert.True(SpinWait.SpinUntil(() => textures.Names.All(textures.IsPainted), TimeSpan.FromSeconds(30)),
+            "not painted: " + string.Join(", ", textures.Names.Where(n => !textures.IsPainted(n))));
+        Assert.Equal(window.Runtime.Sprites.Count, window.Runtime.Sprites.PaintSheet().Rects.Count);
+    }
+
     public void Dispose() => _folder.Dispose();
 }

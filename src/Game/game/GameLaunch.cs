@@ -44,6 +44,11 @@ public sealed class GameLaunch
         {
             runtime.Random.LockSeed(options.Seed.Value);
         }
+        if (devices.PaintsAhead)
+        {
+            runtime.Textures.PaintAhead();
+            runtime.Sprites.PaintAhead();
+        }
         var launch = new GameLaunch(options, runtime);
         runtime.ErrorReported += e =>
         {

@@ -6,7 +6,8 @@ namespace Skarnway.Game;
 
 /// <summary>
 /// What a launch runs on. The window and headless boot the same way and differ only in these: the sound backend,
-/// the input device, the console log, and whether errors during the run are echoed to the launch's error output.
+/// the input device, the console log, whether errors during the run are echoed to the launch's error output, and
+/// whether the textures and sprites are painted for a renderer.
 /// </summary>
 public sealed class LaunchDevices
 {
@@ -27,4 +28,10 @@ public sealed class LaunchDevices
     /// console log to show it.
     /// </summary>
     public bool EchoRunErrors { get; init; }
+
+    /// <summary>
+    /// Whether something will draw the textures and sprites (the window): then every recipe paints on worker threads
+    /// from the start of the boot, while the data loads and the window opens. Headless runs paint nothing.
+    /// </summary>
+    public bool PaintsAhead { get; init; }
 }

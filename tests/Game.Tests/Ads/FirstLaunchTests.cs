@@ -64,7 +64,7 @@ public sealed class FirstLaunchTests : IDisposable
             File.WriteAllText(script, JsonSerializer.Serialize(events));
         }
         string state = Path.Combine(data, "state.json");
-        (int code, _, string errors) = HeadlessLaunch.Run("--headless", "--play", "--frames", "2100", "--seed", "7", "--data-dir", data,
+        (int code, _, string errors) = HeadlessLaunch.Run("--headless", "--autoplay", "--frames", "2100", "--seed", "7", "--data-dir", data,
             "--input", script, "--state", state);
         Assert.Equal(string.Empty, errors);
         Assert.Equal(0, code);
