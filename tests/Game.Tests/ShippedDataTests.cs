@@ -97,7 +97,7 @@ public class ShippedDataTests
     {
         var runtime = new Runtime();
         // A returning player's store: the consent question was answered at an earlier launch.
-        using var folder = new Support.TempFolder();
+        using var folder = new Skarnway.Tests.Support.TempFolder();
         Skarnway.Engine.Data.Preferences.Current = new Skarnway.Engine.Data.Preferences(folder.Path);
         Skarnway.Engine.Data.Prefs.SetString(GameLoader.ConsentKey, "OK");
         Skarnway.Engine.Data.Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");

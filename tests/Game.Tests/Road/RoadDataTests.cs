@@ -17,14 +17,10 @@ public sealed class RoadDataTests : IDisposable
     {
         ComponentTypes.Register(typeof(PatternSystem).Assembly);
         GameLayers.Define();
-        Assets.Clear();
+        _ = new Runtime();
     }
 
-    public void Dispose()
-    {
-        Assets.Clear();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static RoadPatternsTemplate Shipped() => Assets.Load("RoadPatterns", RoadPatternsJsonContext.Default.RoadPatternsTemplate);
 
