@@ -109,7 +109,21 @@ public static class GameBoot
         templates.LoadFolder(Path.Combine(folder, "Templates"));
         templates.Validate();
         LoadCatalogue(templates, materials);
+        CheckAdsData(templates);
         return new TemplateFactory(templates, materials);
+    }
+
+    /// <summary>
+    /// The ads facade's configuration and the consent panel's template: without either the first launch could never
+    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing.
+    /// </summary>
+    private static void CheckAdsData(TemplateLibrary templates)
+    {
+        CorvaneToolsObject.Load();
+        if (!templates.Contains(AdsManagerQXM.ConsentTemplate))
+        {
+            throw new TemplateException("Templates: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing (Templates/ui/PanelConsent.json)");
+        }
     }
 
     /// <summary>

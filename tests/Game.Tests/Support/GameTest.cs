@@ -58,6 +58,7 @@ public abstract class GameTest : IDisposable
         PlatformServices.GameServices = GameServices;
         Bridge.ResetForTests();
         GameData.ResetProcessValues();
+        AdsManagerQXM.ResetEvents();
         AppEventHandler.addRaces = 0;
         AppEventHandler.totalTime = 0f;
         AppEventHandler.appData = null;
