@@ -24,6 +24,8 @@ public sealed class DataFaultTests
         "Data/RoadPatterns.json: $.multiplePatterns",
         "Data/RoadPatterns.json: $.tunnelTheme",
         "Data/RoadPatterns.json: $.tutorialRepeatPattern",
+        "Data/ThirdPartyDataConfig.json: $.appCurrencies",
+        "Data/ThirdPartyDataConfig.json: $.productIdentifiers",
     };
 
     // A list of names emptied is found where a name is asked for: the clips and controllers of the animation files.
@@ -93,9 +95,9 @@ public sealed class DataFaultTests
         cases.Add("Scenes/GamePlay.json", "an empty array", "[]");
         string loading = File.ReadAllText(Path.Combine(root, "Scenes/Loading.json"));
         cases.Add("Scenes/Loading.json", "no objects", """{"objects":[]}""");
-        cases.Add("Scenes/Loading.json", "no switcher to leave it", loading.Replace("{ \"type\": \"SceneSwitcher\", \"fields\": { \"Target\": \"GamePlay\" } }", "\"Camera\""));
-        cases.Add("Scenes/Loading.json", "a switcher back to itself", loading.Replace("\"Target\": \"GamePlay\"", "\"Target\": \"Loading\""));
-        cases.Add("Scenes/Loading.json", "a switcher to no listed scene", loading.Replace("\"Target\": \"GamePlay\"", "\"Target\": \"Menu\""));
+        cases.Add("Scenes/Loading.json", "its loader inactive, so nothing leaves it", loading.Replace("\"name\": \"Loader\",", "\"name\": \"Loader\", \"active\": false,"));
+        cases.Add("Scenes/Loading.json", "a loader back to itself", loading.Replace("\"sceneName\": \"GamePlay\"", "\"sceneName\": \"Loading\""));
+        cases.Add("Scenes/Loading.json", "a loader to no listed scene", loading.Replace("\"sceneName\": \"GamePlay\"", "\"sceneName\": \"Menu\""));
         cases.Add("Animation/camera.json", "no clips", """{"clips":[]}""");
         cases.Add("Animation/vehicles.json", "no controllers", """{"clips":[],"controllers":[]}""");
         cases.Add("Data/AppEventHandlerData.json", "a name that is a number", """{"gameNameAndroid": 5}""");

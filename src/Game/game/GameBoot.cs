@@ -47,6 +47,8 @@ public static class GameBoot
         "Data/AppEventHandlerData.json",
         "Data/Purchases Manager.json",
         "Data/RoadPatterns.json",
+        "Data/ThirdPartyDataConfig.json",
+        "Templates/ui/PanelConsent.json",
     };
 
     /// <summary>Loads the data and the first scene; returns the factory that makes objects from templates.</summary>
@@ -73,8 +75,8 @@ public static class GameBoot
 
     /// <summary>
     /// What the scenes must hold for the game to go anywhere, checked on their data: every clip and controller they
-    /// name exists, and scene 0 (the loading scene) has a <see cref="SceneSwitcher"/> that leaves it for another
-    /// listed scene, else the game would sit in it for ever.
+    /// name exists, and scene 0 (the loading scene) has a <see cref="GameLoader"/> that leaves it for another listed
+    /// scene, else the game would sit in it for ever.
     /// </summary>
     private static void CheckScenes(TemplateSceneSource scenes, TemplateFactory factory)
     {
@@ -95,7 +97,7 @@ public static class GameBoot
         string? exit = SceneExit(scenes.GetSceneNodes(first), factory.Templates, scenes.BuildList, first, out string? wrongTarget);
         if (exit == null)
         {
-            problems.Add(wrongTarget ?? $"Scenes/{first}.json: $.objects: the first scene needs an object with a SceneSwitcher whose Target is another scene of Scenes/scenes.json, or the game never leaves it");
+            problems.Add(wrongTarget ?? $"Scenes/{first}.json: $.objects: the first scene needs an active object with a GameLoader whose sceneName is another scene of Scenes/scenes.json, or the game never leaves it");
         }
         if (problems.Count > 0)
         {
@@ -103,7 +105,7 @@ public static class GameBoot
         }
     }
 
-    /// <summary>The scene a <see cref="SceneSwitcher"/> among <paramref name="nodes"/> leaves for, or null (with why, when it names a wrong one).</summary>
+    /// <summary>The scene a <see cref="GameLoader"/> among <paramref name="nodes"/> leaves for, or null (with why, when it names a wrong one).</summary>
     private static string? SceneExit(IReadOnlyList<ObjectTemplate> nodes, TemplateLibrary templates, IReadOnlyList<string> buildList, string first, out string? wrongTarget)
     {
         wrongTarget = null;
@@ -118,18 +120,18 @@ public static class GameBoot
             ObjectTemplate node = pending.Pop();
             if (node.Active == false)
             {
-                continue; // an inactive object's switcher never runs
+                continue; // an inactive object's loader never runs
             }
             foreach (ComponentTemplate c in node.Components)
             {
-                if (c.TypeName != nameof(SceneSwitcher))
+                if (c.TypeName != nameof(GameLoader))
                 {
                     continue;
                 }
-                string target = SceneSwitcher.DefaultTarget;
+                string target = GameLoader.DefaultSceneName;
                 foreach (KeyValuePair<string, System.Text.Json.JsonElement> f in c.Fields)
                 {
-                    if (string.Equals(f.Key, nameof(SceneSwitcher.Target), StringComparison.OrdinalIgnoreCase) && f.Value.ValueKind == System.Text.Json.JsonValueKind.String)
+                    if (string.Equals(f.Key, nameof(GameLoader.sceneName), StringComparison.OrdinalIgnoreCase) && f.Value.ValueKind == System.Text.Json.JsonValueKind.String)
                     {
                         target = f.Value.GetString()!;
                     }
@@ -138,7 +140,7 @@ public static class GameBoot
                 {
                     return target;
                 }
-                wrongTarget = $"{c.Source}.fields.Target: '{target}' is not another scene of Scenes/scenes.json, so the first scene is never left";
+                wrongTarget = $"{c.Source}.fields.sceneName: '{target}' is not another scene of Scenes/scenes.json, so the first scene is never left";
             }
             for (int i = node.Children.Count - 1; i >= 0; i--)
             {
@@ -239,6 +241,7 @@ public static class GameBoot
         LoadCatalogue(templates, materials);
         // Read now, strictly, rather than first during a run: a fault in it stops start-up like any other.
         Assets.Load<AppEventHandlerData>("AppEventHandlerData");
+        CheckAdsData(templates);
         return new TemplateFactory(templates, materials);
     }
 
@@ -257,6 +260,78 @@ public static class GameBoot
                 throw new TemplateException(file + ": $: " + (kind == PathKind.Missing ? "missing: the game cannot run without this data file" : "is not a regular file"));
             }
         }
+    }
+
+    /// <summary>
+    /// The ads facade's configuration and the consent panel's template: without either the first launch could never
+    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing.
+    /// </summary>
+    private static void CheckAdsData(TemplateLibrary templates)
+    {
+        CorvaneToolsObject.Load();
+        if (!templates.TryGet(AdsManagerQXM.ConsentTemplate, out ObjectTemplate panel))
+        {
+            throw new TemplateException("Templates/ui/PanelConsent.json: $: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing");
+        }
+        // The first launch waits on this panel: without its logic or a way to answer, it would wait for ever.
+        var problems = new List<string>();
+        if (!HasComponent(panel, nameof(ConsentDialog)))
+        {
+            problems.Add(panel.Source + ".components: the consent panel needs its ConsentDialog, or the first launch waits for ever");
+        }
+        foreach (string answer in new[] { "ConsentDialog.ConsentOK", "ConsentDialog.ConsentKO" })
+        {
+            if (!AnyButtonCalls(panel, answer))
+            {
+                problems.Add(panel.Source + ".children: no button calls " + answer + ", so the consent question cannot be answered");
+            }
+        }
+        if (problems.Count > 0)
+        {
+            throw new TemplateException(string.Join('\n', problems));
+        }
+    }
+
+    private static bool HasComponent(ObjectTemplate node, string typeName)
+    {
+        foreach (ComponentTemplate c in node.Components)
+        {
+            if (c.TypeName == typeName)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>True when a button somewhere in <paramref name="node"/> names <paramref name="handler"/> in its click list.</summary>
+    private static bool AnyButtonCalls(ObjectTemplate node, string handler)
+    {
+        foreach (ComponentTemplate c in node.Components)
+        {
+            foreach (KeyValuePair<string, System.Text.Json.JsonElement> f in c.Fields)
+            {
+                if (f.Value.ValueKind != System.Text.Json.JsonValueKind.Array)
+                {
+                    continue;
+                }
+                foreach (System.Text.Json.JsonElement call in f.Value.EnumerateArray())
+                {
+                    if (call.ValueKind == System.Text.Json.JsonValueKind.String && call.GetString() == handler)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        foreach (ObjectTemplate child in node.Children)
+        {
+            if (AnyButtonCalls(child, handler))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>
