@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Audio;
+using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Audio;
@@ -49,6 +50,9 @@ public static class Program
             FrameLimit = options.Frames ?? 0,
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
+            TargetFps = options.Fps,
+            FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : 0f,
+            FrameLog = options.FrameLog == null ? null : new FrameLog((int)Math.Min(options.Frames ?? 0, 1 << 20)),
         });
         if (options.InputScript == null)
         {
@@ -58,6 +62,10 @@ public static class Program
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
         host.Run();
+        if (options.FrameLog != null)
+        {
+            host.Settings.FrameLog!.WriteFile(options.FrameLog);
+        }
         if (options.StateFile != null)
         {
             RunStateWriter.WriteFile(options.StateFile);

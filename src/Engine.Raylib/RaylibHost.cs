@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Skarnway.Engine.Rendering;
@@ -45,6 +46,9 @@ public sealed class RaylibHost
     public int DrawnRenderers => _world?.DrawnRenderers ?? 0;
 
     public int DrawCalls => _world?.DrawCalls ?? 0;
+
+    /// <summary>Vertices the renderers submitted in the last frame.</summary>
+    public int Vertices => _world?.Vertices ?? 0;
 
     /// <summary>Adds something drawn each frame besides the renderers; passes draw in the order added.</summary>
     public void AddPass(IDrawPass pass) => _passes.Add(pass);
@@ -114,13 +118,15 @@ public sealed class RaylibHost
 
     private void Loop()
     {
+        Diagnostics.FrameLog? log = Settings.FrameLog;
+        long lastEnd = Stopwatch.GetTimestamp();
         while (!RL.WindowShouldClose())
         {
             WatchFocus();
             Screen.Width = RL.GetScreenWidth();
             Screen.Height = RL.GetScreenHeight();
             BeforeStep?.Invoke();
-            _runtime.Step(RL.GetFrameTime());
+            _runtime.Step(Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds : RL.GetFrameTime());
             FramesRun++;
             bool last = (Settings.FrameLimit > 0 && FramesRun >= Settings.FrameLimit)
                 || (Settings.SecondsLimit > 0 && _runtime.Time.RealTime + 1e-6 >= Settings.SecondsLimit);
@@ -131,6 +137,13 @@ public sealed class RaylibHost
                 SaveScreenshot(Settings.ScreenshotPath);
             }
             RL.EndDrawing();
+            if (log != null)
+            {
+                // A frame lasts from the end of the last one to the end of this one, the wait for the cap included.
+                long end = Stopwatch.GetTimestamp();
+                log.Record(Stopwatch.GetElapsedTime(lastEnd, end).TotalMilliseconds, Vertices, DrawCalls, DrawnRenderers);
+                lastEnd = end;
+            }
             if (last)
             {
                 break;

@@ -44,12 +44,16 @@ internal sealed unsafe class WorldRenderer
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Vertices submitted in the last frame (each draw's mesh vertices times its instances).</summary>
+    public int Vertices { get; private set; }
+
     /// <summary>Gathers this frame's lights and fog and hands them to both shader variants.</summary>
     public void BeginFrame(Runtime runtime)
     {
         _frame++;
         DrawnRenderers = 0;
         DrawCalls = 0;
+        Vertices = 0;
         _lighting.Gather(runtime.Render);
         _single.SetFrame(_lighting);
         _instanced.SetFrame(_lighting);
@@ -170,6 +174,7 @@ internal sealed unsafe class WorldRenderer
             _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             RL.DrawMeshInstanced(mesh, _instancedMaterial, batch.Matrices, batch.Count);
             DrawCalls++;
+            Vertices += mesh.VertexCount * batch.Count;
         }
         else
         {
@@ -180,6 +185,7 @@ internal sealed unsafe class WorldRenderer
             {
                 RL.DrawMesh(mesh, _singleMaterial, batch.Matrices[i]);
                 DrawCalls++;
+                Vertices += mesh.VertexCount;
             }
         }
         if (billboard)
