@@ -14,8 +14,12 @@ internal sealed unsafe class WorldRenderer
 {
     private readonly DrawList _list = new();
     private readonly GpuMeshes _meshes;
-    private readonly CurvedWorldShader _single;
-    private readonly CurvedWorldShader _instanced;
+    private readonly CurvedWorldShader _plainSingle;
+    private readonly CurvedWorldShader _plainInstanced;
+    private readonly CurvedWorldShader _litSingle;
+    private readonly CurvedWorldShader _litInstanced;
+    private CurvedWorldShader _single;
+    private CurvedWorldShader _instanced;
     private readonly FrameLighting _lighting = new();
     private readonly Texture2D _white;
     private Raylib_cs.Material _singleMaterial;
@@ -25,8 +29,12 @@ internal sealed unsafe class WorldRenderer
     public WorldRenderer()
     {
         _meshes = new GpuMeshes(_list.Meshes);
-        _single = CurvedWorldShader.Load(instanced: false);
-        _instanced = CurvedWorldShader.Load(instanced: true);
+        _plainSingle = CurvedWorldShader.Load(instanced: false, pointLights: false);
+        _plainInstanced = CurvedWorldShader.Load(instanced: true, pointLights: false);
+        _litSingle = CurvedWorldShader.Load(instanced: false, pointLights: true);
+        _litInstanced = CurvedWorldShader.Load(instanced: true, pointLights: true);
+        _single = _plainSingle;
+        _instanced = _plainInstanced;
         _singleMaterial = RL.LoadMaterialDefault();
         _singleMaterial.Shader = _single.Shader;
         _instancedMaterial = RL.LoadMaterialDefault();
@@ -43,13 +51,21 @@ internal sealed unsafe class WorldRenderer
     /// <summary>Vertices submitted in the last frame (each draw's mesh vertices times its instances).</summary>
     public int Vertices { get; private set; }
 
-    /// <summary>Gathers this frame's lights and fog and hands them to both shader variants.</summary>
+    /// <summary>
+    /// Gathers this frame's lights and fog and hands them to the shader variants the frame draws with: those that
+    /// light by point lights only while there are any, since they cost each pixel its position and normal.
+    /// </summary>
     public void BeginFrame(Runtime runtime)
     {
         DrawnRenderers = 0;
         DrawCalls = 0;
         Vertices = 0;
         _lighting.Gather(runtime.Render);
+        bool lit = _lighting.PointCount > 0;
+        _single = lit ? _litSingle : _plainSingle;
+        _instanced = lit ? _litInstanced : _plainInstanced;
+        _singleMaterial.Shader = _single.Shader;
+        _instancedMaterial.Shader = _instanced.Shader;
         _single.SetFrame(_lighting);
         _instanced.SetFrame(_lighting);
     }
@@ -142,7 +158,12 @@ internal sealed unsafe class WorldRenderer
         // The materials' maps would otherwise free our shared textures; the shaders go with their materials.
         _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        // Each material unloads the shader it holds; the other two variants go by themselves.
+        _singleMaterial.Shader = _plainSingle.Shader;
+        _instancedMaterial.Shader = _plainInstanced.Shader;
         RL.UnloadMaterial(_singleMaterial);
         RL.UnloadMaterial(_instancedMaterial);
+        _litSingle.Unload();
+        _litInstanced.Unload();
     }
 }
