@@ -22,12 +22,14 @@ internal sealed unsafe class WorldRenderer
     private CurvedWorldShader _instanced;
     private readonly FrameLighting _lighting = new();
     private readonly Texture2D _white;
+    private readonly MaterialTextures _textures;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private Matrix4x4[] _raylibMatrices = new Matrix4x4[256];
 
-    public WorldRenderer()
+    public WorldRenderer(MaterialTextures textures)
     {
+        _textures = textures;
         _meshes = new GpuMeshes(_list.Meshes);
         _plainSingle = CurvedWorldShader.Load(instanced: false, pointLights: false);
         _plainInstanced = CurvedWorldShader.Load(instanced: true, pointLights: false);
@@ -108,7 +110,7 @@ internal sealed unsafe class WorldRenderer
     {
         Rendering.Material material = batch.Material;
         Texture2D texture = _white;
-        if (material.Texture != null && ProceduralTextures.TryGet(material.Texture, out Texture2D t))
+        if (material.Texture != null && _textures.TryGet(material.Texture, out Texture2D t))
         {
             texture = t;
         }

@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Templates;
+using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests;
 
@@ -63,9 +64,10 @@ public sealed class BadDataTests : IDisposable
     {
         string path = Path.Combine(_folder, "materials.json");
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"#b7b2a8\"", "\"grey\""));
+        using var data = new TempFolder();
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = GameLauncher.Run(new[] { "--headless", "--frames", "10" }, output, error, _ => 99, _folder);
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "10", "--data-dir", data.Path }, output, error, _ => 99, _folder);
         Assert.Equal(1, code);
         Assert.Equal(string.Empty, output.ToString());
         Assert.Contains("materials.json: $.materials[1].color", error.ToString());

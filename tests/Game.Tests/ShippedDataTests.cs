@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Skarnway.Engine;
-using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Templates;
+using Skarnway.Engine.UI;
 
 namespace Skarnway.Game.Tests;
 
@@ -114,7 +114,7 @@ public class ShippedDataTests
                 if (r.SharedMaterial.Texture is string t)
                 {
                     seen.Add(t);
-                    Assert.True(ProceduralTextures.IsRegistered(t), $"'{r.GameObject.Name}' uses texture '{t}', which is not made anywhere");
+                    Assert.True(runtime.Textures.IsRegistered(t), $"'{r.GameObject.Name}' uses texture '{t}', which is not made anywhere");
                 }
             }
         }
@@ -123,10 +123,33 @@ public class ShippedDataTests
         {
             if (m.TryGetProperty("texture", out JsonElement t))
             {
-                Assert.True(ProceduralTextures.IsRegistered(t.GetString()!), $"material {m.GetProperty("name")} uses unknown texture {t}");
+                Assert.True(runtime.Textures.IsRegistered(t.GetString()!), $"material {m.GetProperty("name")} uses unknown texture {t}");
             }
         }
         Assert.Contains("road", seen);
         Assert.Contains("windows", seen);
+    }
+
+    [Fact]
+    public void Every_sprite_named_in_the_scenes_is_an_icon_or_shape_of_the_atlas()
+    {
+        var runtime = new Runtime();
+        GameBoot.Start(runtime);
+        var seen = new HashSet<string>();
+        foreach (string sceneName in new[] { "Loading", "GamePlay" })
+        {
+            runtime.Scenes.LoadSceneNow(sceneName);
+            foreach (UiSprite s in GameObject.FindObjectsOfType<UiSprite>(includeInactive: true))
+            {
+                if (s.SpriteName is string name)
+                {
+                    seen.Add(name);
+                    Assert.True(runtime.Sprites.Contains(name), $"'{s.GameObject.Name}' shows sprite '{name}', which is not in the atlas");
+                    Assert.Equal(runtime.Sprites.IndexOf(name), s.AtlasIndex);
+                }
+            }
+        }
+        Assert.Contains("coin", seen);
+        Assert.Contains("bar", seen);
     }
 }

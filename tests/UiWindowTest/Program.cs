@@ -23,6 +23,7 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
 Screen.Width = width;
 Screen.Height = height;
 var runtime = new Runtime();
+TestPanel.RegisterIcons(runtime.Sprites);
 var pointer = new UiScriptedPointer();
 UiSystem ui = UiSystem.Install(runtime, pointer);
 var rootObject = new GameObject("UI Root");

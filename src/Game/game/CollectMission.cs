@@ -1,8 +1,8 @@
 using Skarnway.Engine;
 
 /// <summary>
-/// The collect mission. This step gives what the HUD reads, the deadline check the run start makes and the count the
-/// collect pickups add to; the mission list, its deadline, its reward and its popup come with the collect-mission step.
+/// The collect mission: what the HUD reads, the deadline check the run start makes and the count the collect pickups
+/// add to.
 /// </summary>
 public partial class CollectMission : Component
 {

@@ -1,9 +1,8 @@
 using Skarnway.Engine;
 
 /// <summary>
-/// The daily mission of four symbols. This step gives what the HUD reads, the deadline check the run start makes and
-/// what the mission-symbol pickups ask and do (is a digit wanted, is it done, complete it); making a new mission,
-/// the reward and the popups come with the daily-mission step.
+/// The daily mission of four symbols: what the HUD reads, the deadline check the run start makes and what the
+/// mission-symbol pickups ask and do (is a digit wanted, is it done, complete it).
 /// </summary>
 public partial class DailyMission : Component
 {

@@ -8,9 +8,10 @@ using Skarnway.Engine.Templates;
 namespace Skarnway.Game;
 
 /// <summary>
-/// Starts the game on a runtime: makes the game's components known to templates, reads the materials, every
-/// template and the scenes from the data folder, and loads scene 0. Bad data stops here with a
-/// <see cref="TemplateException"/> naming the file and the field; the game never runs on half its data.
+/// Starts the game on a runtime: registers its textures and icons, makes the game's components known to
+/// templates, reads the materials, every template and the scenes from the data folder, and loads scene 0. Bad data
+/// stops here with a <see cref="TemplateException"/> naming the file and the field; the game never runs on half
+/// its data.
 /// </summary>
 public static class GameBoot
 {
@@ -26,6 +27,7 @@ public static class GameBoot
     /// <summary>Loads the data and the first scene; returns the factory that makes objects from templates.</summary>
     public static TemplateFactory Start(Runtime runtime, string? assetsFolder = null)
     {
+        GameContent.Register(runtime);
         TemplateFactory factory = LoadData(assetsFolder);
         runtime.Factory = factory;
         var scenes = new TemplateSceneSource(Path.Combine(assetsFolder ?? DefaultAssetsFolder, "Scenes"), factory);

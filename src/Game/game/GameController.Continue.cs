@@ -42,7 +42,7 @@ public partial class GameController
     /// </summary>
     public void SaveMe()
     {
-        player?.StopRoutine("Dead");
+        player?.StopRoutine(Controller.DeadRoutine);
         if (tutorial)
         {
             TutorialInit();

@@ -31,11 +31,23 @@ public partial class GameController
     /// <summary>The random police cars of the pool, placed out of sight, and the XL car; its clock starts now.</summary>
     private void InitEnemyRandom()
     {
+        if (CollectRandomEnemies(enable: true))
+        {
+            enemyXLtime = Time.GameTime;
+        }
+    }
+
+    /// <summary>
+    /// Fills <see cref="enemyRandom"/> with the pool's random police cars and takes its XL car, each put out of sight
+    /// at <see cref="posStartEnemies"/>: enabled there, or only moved there. False (and no cars) without a pool.
+    /// </summary>
+    private bool CollectRandomEnemies(bool enable)
+    {
         enemyRandom.Clear();
         EnemyManager? manager = EnemyManager.instance;
         if (manager == null)
         {
-            return;
+            return false;
         }
         List<GameObject> cars = manager.GetAllRandomEnemies();
         for (int i = 0; i < cars.Count; i++)
@@ -44,12 +56,27 @@ public partial class GameController
             if (car != null)
             {
                 enemyRandom.Add(car);
-                car.EnableAt(posStartEnemies);
+                PutOutOfSight(car, enable);
             }
         }
         enemyRandomXL = manager.specialEnemy;
-        enemyRandomXL?.EnableAt(posStartEnemies);
-        enemyXLtime = Time.GameTime;
+        if (enemyRandomXL != null)
+        {
+            PutOutOfSight(enemyRandomXL, enable);
+        }
+        return true;
+    }
+
+    private void PutOutOfSight(ControllerEnemyRandom car, bool enable)
+    {
+        if (enable)
+        {
+            car.EnableAt(posStartEnemies);
+        }
+        else
+        {
+            car.Transform.Position = posStartEnemies;
+        }
     }
 
     /// <summary>
@@ -170,27 +197,7 @@ public partial class GameController
     public void ResetEnemies()
     {
         enemyFollow?.MoveTo(new Vector3(100f, 1000f, 100f));
-        enemyRandom.Clear();
-        EnemyManager? manager = EnemyManager.instance;
-        if (manager == null)
-        {
-            return;
-        }
-        List<GameObject> cars = manager.GetAllRandomEnemies();
-        for (int i = 0; i < cars.Count; i++)
-        {
-            ControllerEnemyRandom? car = cars[i].GetComponent<ControllerEnemyRandom>();
-            if (car != null)
-            {
-                enemyRandom.Add(car);
-                car.Transform.Position = posStartEnemies;
-            }
-        }
-        enemyRandomXL = manager.specialEnemy;
-        if (enemyRandomXL != null)
-        {
-            enemyRandomXL.Transform.Position = posStartEnemies;
-        }
+        CollectRandomEnemies(enable: false);
     }
 
     /// <summary>

@@ -150,7 +150,7 @@ public partial class GameController
         }
         if (tutorialStep >= tutorialSteps.Length)
         {
-            StartRoutine("EndTutorial");
+            StartRoutine(nameof(EndTutorial));
         }
     }
 
@@ -215,7 +215,7 @@ public partial class GameController
         GameData.SaveTutorial(true);
     }
 
-    /// <summary>The tutorial's hints over the HUD, each frame of the run step (the hint animations come with the tutorial screens).</summary>
+    /// <summary>Called each frame of the run step for the tutorial's hints over the HUD; it shows none.</summary>
     private void UpdateTutorial()
     {
         if (tutorialStep >= tutorialSteps.Length)

@@ -14,6 +14,9 @@ public sealed class LaunchOptions
     /// <summary>The window's frame cap when --fps is not given: the game logic is tuned per frame at 60.</summary>
     public const int DefaultFps = 60;
 
+    /// <summary>Frames a window run with --screenshot shows when neither --frames nor --seconds is given (2 s).</summary>
+    public const long DefaultScreenshotFrames = 120;
+
     public const string Usage =
         "Usage: skarnway [options]\n" +
         "  --headless         run without a window, silently, exactly 1/60 s per frame; prints one result line\n" +
@@ -21,8 +24,11 @@ public sealed class LaunchOptions
         "  --seconds S        stop after S seconds\n" +
         "  --seed N           fix the random seed, so runs repeat\n" +
         "  --data-dir DIR     keep saves and logs in DIR\n" +
-        "  --screenshot FILE  save the last frame as a PNG (window only)\n" +
-        "  --play             start a run as soon as the game scene is ready\n" +
+        "  --screenshot FILE  save the last frame as a PNG and exit (window only; after 120 frames unless\n" +
+        "                     --frames or --seconds say otherwise)\n" +
+        "  --play             start a run as soon as the game scene is ready, as the play button will\n" +
+        "  --autoplay         play a run by itself (for headless runs): start it, take one continue after\n" +
+        "                     0.5 s at the first death, give up at the next\n" +
         "  --input FILE       replay scripted input from FILE\n" +
         "  --state FILE       at exit, write the run state as JSON to FILE\n" +
         "  --fps N            the window's frame cap (default 60; 0 lifts it)\n" +
@@ -30,14 +36,14 @@ public sealed class LaunchOptions
         "  --frame-log FILE   write each frame's time and draw counts to FILE as CSV (window only)\n" +
         "  --help             show this help\n";
 
-    /// <summary>The options of this launch, for the parts of the game that need them.</summary>
-    public static LaunchOptions Current { get; set; } = new();
-
     public bool Headless { get; private set; }
 
     public bool Help { get; private set; }
 
     public bool Play { get; private set; }
+
+    /// <summary>The run plays itself to its end: started, one continue taken, then given up (<c>--autoplay</c>).</summary>
+    public bool AutoPlay { get; private set; }
 
     public long? Frames { get; private set; }
 
@@ -77,6 +83,12 @@ public sealed class LaunchOptions
         }
     }
 
+    /// <summary>
+    /// The frame limit of a window run, 0 for none: --frames, else the screenshot's default when --screenshot is
+    /// given without --seconds, so a screenshot run always ends.
+    /// </summary>
+    public long WindowFrameLimit => Frames ?? (Screenshot != null && !Seconds.HasValue ? DefaultScreenshotFrames : 0);
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which flag is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -100,6 +112,7 @@ public sealed class LaunchOptions
                 case "-h":
                 case "--play":
                 case "--fixed-step":
+                case "--autoplay":
                     if (inline != null)
                     {
                         error = $"{flag} takes no value";
@@ -112,6 +125,10 @@ public sealed class LaunchOptions
                     else if (flag == "--play")
                     {
                         options.Play = true;
+                    }
+                    else if (flag == "--autoplay")
+                    {
+                        options.AutoPlay = true;
                     }
                     else if (flag == "--fixed-step")
                     {

@@ -2,8 +2,7 @@ using Skarnway.Engine;
 using Skarnway.Engine.Data;
 
 /// <summary>
-/// The mission progress singleton. This step gives the counters the run reports to and the score multiplier the
-/// run's score reads; the mission list, groups, completion and rewards come with the missions step.
+/// The mission progress singleton: the counters the run reports to and the score multiplier the run's score reads.
 /// </summary>
 public partial class Missions : Component
 {

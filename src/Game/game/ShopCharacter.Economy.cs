@@ -105,34 +105,38 @@ public partial class ShopCharacter
 
     // Buy-more dialogs --------------------------------------------------------------------------------------
 
-    /// <summary>Offers the first coin pack from <paramref name="minimunPackIndex"/> on that covers the shortfall; none covers it: nothing.</summary>
-    public void AskForCoinsPackage(int price, int minimunPackIndex)
+    /// <summary>
+    /// The keys of a buy-more dialog's texts. Without the store: its title, then the three texts around the
+    /// shortfall. With the store: its title, then the five texts around the shortfall, the pack's amount and its price.
+    /// </summary>
+    private static readonly string[] CoinDialogKeys =
     {
-        int balance = GameData.LoadCoin();
-        Pack? pack = FirstCovering(Catalogue.coinPacks, minimunPackIndex, balance, price, bills: false);
-        if (pack == null)
-        {
-            return;
-        }
-        int shortfall = price - balance;
-        if (!Bridge.IsStoreLoaded || !Bridge.IsConnected)
-        {
-            Bridge.loadStore();
-            Dialog.Create(Term("TEXTOS/TEXTO_15"), Term("TEXTOS/TEXTO_16") + Number(shortfall) + Term("TEXTOS/TEXTO_17") + Term("TEXTOS/TEXTO_18"));
-            return;
-        }
-        string message = Term("TEXTOS/TEXTO_04") + Number(shortfall) + Term("TEXTOS/TEXTO_05") + Term("TEXTOS/TEXTO_06")
-            + Number(pack.coinsAmount) + Term("TEXTOS/TEXTO_07") + PurchaseController.Instance.GetPriceString(pack.id) + Term("TEXTOS/TEXTO_08");
-        Dialog dialog = Dialog.Create(Term("TEXTOS/TEXTO_03"), message, Term("TEXTOS/TEXTO_01"), Term("TEXTOS/TEXTO_02"));
-        GameData.packageToBuy = pack.id;
-        dialog.OnComplete += OnBuyMoreCoinsDialogComplete;
-    }
+        "TEXTOS/TEXTO_15", "TEXTOS/TEXTO_16", "TEXTOS/TEXTO_17", "TEXTOS/TEXTO_18",
+        "TEXTOS/TEXTO_03", "TEXTOS/TEXTO_04", "TEXTOS/TEXTO_05", "TEXTOS/TEXTO_06", "TEXTOS/TEXTO_07", "TEXTOS/TEXTO_08",
+    };
+
+    /// <summary>The bills dialog's counterpart of <see cref="CoinDialogKeys"/>.</summary>
+    private static readonly string[] BillDialogKeys =
+    {
+        "TEXTOS/TEXTO_19", "TEXTOS/TEXTO_20", "TEXTOS/TEXTO_21", "TEXTOS/TEXTO_22",
+        "TEXTOS/TEXTO_09", "TEXTOS/TEXTO_10", "TEXTOS/TEXTO_11", "TEXTOS/TEXTO_12", "TEXTOS/TEXTO_13", "TEXTOS/TEXTO_14",
+    };
+
+    /// <summary>Offers the first coin pack from <paramref name="minimunPackIndex"/> on that covers the shortfall; none covers it: nothing.</summary>
+    public void AskForCoinsPackage(int price, int minimunPackIndex) =>
+        AskForPackage(Catalogue.coinPacks, minimunPackIndex, GameData.LoadCoin(), price, bills: false, CoinDialogKeys);
 
     /// <summary>Offers the first bills pack from index 1 on that covers the shortfall; none covers it: nothing.</summary>
-    public void AskForBillsPackage(int price)
+    public void AskForBillsPackage(int price) =>
+        AskForPackage(Catalogue.buckPacks, 1, GameData.LoadBill(), price, bills: true, BillDialogKeys);
+
+    /// <summary>
+    /// The buy-more dialog of either currency: without the store it loads the store and says so; with it, it offers
+    /// the first covering pack by its amount and price, and a yes buys it.
+    /// </summary>
+    private void AskForPackage(Pack[] packs, int minimunPackIndex, int balance, int price, bool bills, string[] keys)
     {
-        int balance = GameData.LoadBill();
-        Pack? pack = FirstCovering(Catalogue.buckPacks, 1, balance, price, bills: true);
+        Pack? pack = FirstCovering(packs, minimunPackIndex, balance, price, bills);
         if (pack == null)
         {
             return;
@@ -141,12 +145,13 @@ public partial class ShopCharacter
         if (!Bridge.IsStoreLoaded || !Bridge.IsConnected)
         {
             Bridge.loadStore();
-            Dialog.Create(Term("TEXTOS/TEXTO_19"), Term("TEXTOS/TEXTO_20") + Number(shortfall) + Term("TEXTOS/TEXTO_21") + Term("TEXTOS/TEXTO_22"));
+            Dialog.Create(Term(keys[0]), Term(keys[1]) + Number(shortfall) + Term(keys[2]) + Term(keys[3]));
             return;
         }
-        string message = Term("TEXTOS/TEXTO_10") + Number(shortfall) + Term("TEXTOS/TEXTO_11") + Term("TEXTOS/TEXTO_12")
-            + Number(pack.bucksAmount) + Term("TEXTOS/TEXTO_13") + PurchaseController.Instance.GetPriceString(pack.id) + Term("TEXTOS/TEXTO_14");
-        Dialog dialog = Dialog.Create(Term("TEXTOS/TEXTO_09"), message, Term("TEXTOS/TEXTO_01"), Term("TEXTOS/TEXTO_02"));
+        int amount = bills ? pack.bucksAmount : pack.coinsAmount;
+        string message = Term(keys[5]) + Number(shortfall) + Term(keys[6]) + Term(keys[7])
+            + Number(amount) + Term(keys[8]) + PurchaseController.Instance.GetPriceString(pack.id) + Term(keys[9]);
+        Dialog dialog = Dialog.Create(Term(keys[4]), message, Term("TEXTOS/TEXTO_01"), Term("TEXTOS/TEXTO_02"));
         GameData.packageToBuy = pack.id;
         dialog.OnComplete += OnBuyMoreCoinsDialogComplete;
     }

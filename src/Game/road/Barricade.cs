@@ -6,15 +6,5 @@ public class Barricade : ObstacleType
 {
     public override void SetItemType() => itemType = TypeItem.Obstacle_Barricade;
 
-    public override void Enable()
-    {
-        base.Enable();
-        PatternSystem.instance?.AddActiveObstacle(GameObject);
-    }
-
-    public override void Disable()
-    {
-        base.Disable();
-        PatternSystem.instance?.RemoveActiveObstacle(GameObject);
-    }
+    protected override bool SteeredAround => true;
 }

@@ -4,8 +4,7 @@ using Skarnway.Engine;
 /// <summary>
 /// A roadside piece from the road generator's pools, placed in a building slot of a floor by <see cref="Enable"/> and
 /// taken away by <see cref="Disable"/>. A crossroads (<see cref="TypeBuilding.Cross"/>) owns the cars of its cross
-/// traffic, its children, and marks the span of its crossing road with the children "Min" and "Max". Props, the
-/// pause handler and the stop plans of cross traffic come with the crossroads step.
+/// traffic, its children, and marks the span of its crossing road with the children "Min" and "Max".
 /// </summary>
 public class Building : Component
 {

@@ -1,20 +1,10 @@
 /// <summary>
 /// A car of a crossroads' cross traffic, a child of its crossroads building. While its crossroads is placed it is
-/// one of the obstacles the vehicles steer around; its driving comes with the crossroads.
+/// one of the obstacles the vehicles steer around.
 /// </summary>
 public class CrossMovingObstacle : ObstacleType
 {
     public override void SetItemType() => itemType = TypeItem.Cross_Moving_Obstacle;
 
-    public override void Enable()
-    {
-        base.Enable();
-        PatternSystem.instance?.AddActiveObstacle(GameObject);
-    }
-
-    public override void Disable()
-    {
-        base.Disable();
-        PatternSystem.instance?.RemoveActiveObstacle(GameObject);
-    }
+    protected override bool SteeredAround => true;
 }

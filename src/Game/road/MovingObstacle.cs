@@ -1,20 +1,10 @@
 /// <summary>
-/// A vehicle-like obstacle that drives along its lane once the run is on. While placed it is one of the obstacles
-/// the vehicles steer around; its driving comes with the road objects.
+/// A vehicle-like obstacle in a lane, its drive animation and wheels turning near the player. While placed it is
+/// one of the obstacles the vehicles steer around.
 /// </summary>
 public class MovingObstacle : ObstacleType
 {
     public override void SetItemType() => itemType = TypeItem.Moving_Obstacle;
 
-    public override void Enable()
-    {
-        base.Enable();
-        PatternSystem.instance?.AddActiveObstacle(GameObject);
-    }
-
-    public override void Disable()
-    {
-        base.Disable();
-        PatternSystem.instance?.RemoveActiveObstacle(GameObject);
-    }
+    protected override bool SteeredAround => true;
 }

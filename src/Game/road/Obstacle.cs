@@ -21,6 +21,8 @@ public class Obstacle : ObstacleType
 
     public override void SetItemType() => itemType = TypeItem.Obstacle;
 
+    protected override bool SteeredAround => true;
+
     /// <summary>
     /// Placed: live, lamps off, registered with the road generator; in the tutorial it grows in. A grow-in cut short
     /// (the floor cleared mid-way) leaves a part scale behind, so the obstacle always starts again from its full size.
@@ -28,7 +30,6 @@ public class Obstacle : ObstacleType
     public override void Enable()
     {
         base.Enable();
-        PatternSystem.instance?.AddActiveObstacle(GameObject);
         StopRoutine(EnableScalingRoutine);
         if (!_fullScaleKept)
         {
@@ -41,12 +42,6 @@ public class Obstacle : ObstacleType
         {
             StartRoutine(EnableScalingRoutine);
         }
-    }
-
-    public override void Disable()
-    {
-        base.Disable();
-        PatternSystem.instance?.RemoveActiveObstacle(GameObject);
     }
 
     /// <summary>The grow-in: from zero by a tenth of the full scale a frame, each axis stopping at its target.</summary>

@@ -81,11 +81,31 @@ public partial class ObstacleType : Item
         }
     }
 
-    /// <summary>Placed on a floor: live, lamps off until the next lamp update. The kinds the vehicles steer around register themselves.</summary>
+    /// <summary>
+    /// True for the kinds the vehicles steer around: while placed they stand in the road generator's list of live
+    /// obstacles (<see cref="PatternSystem.AddActiveObstacle"/>).
+    /// </summary>
+    protected virtual bool SteeredAround => false;
+
+    /// <summary>Placed on a floor: live, lamps off until the next lamp update, and registered when the vehicles steer around it.</summary>
     public override void Enable()
     {
         base.Enable();
         LightsOff();
+        if (SteeredAround)
+        {
+            PatternSystem.instance?.AddActiveObstacle(GameObject);
+        }
+    }
+
+    /// <summary>Taken off its floor, and out of the live obstacles when it stood there.</summary>
+    public override void Disable()
+    {
+        base.Disable();
+        if (SteeredAround)
+        {
+            PatternSystem.instance?.RemoveActiveObstacle(GameObject);
+        }
     }
 
     protected override void OnFrame() => Update();

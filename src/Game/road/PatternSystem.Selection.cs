@@ -264,12 +264,12 @@ public partial class PatternSystem
         return answer;
     }
 
-    /// <summary>A boss is on the road. The bosses come with their own step; until then a selected boss counts.</summary>
+    /// <summary>A boss is on the road: a boss is selected.</summary>
     private static bool BossIsOnScene() => BossManager.instance != null && BossManager.instance.selectedBoss != null;
 
     /// <summary>
-    /// The helicopter boss's difficulty, when the selected boss is exactly that boss. The bosses come with their own
-    /// step; until then no boss is, so a boss on scene gets the empty pattern on every floor.
+    /// The helicopter boss's difficulty, when the selected boss is exactly that boss. No boss is that boss, so a boss
+    /// on scene gets the empty pattern on every floor.
     /// </summary>
     private static bool TryGetHelicopterBossDifficulty(out int bossDifficulty)
     {

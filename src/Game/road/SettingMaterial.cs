@@ -4,9 +4,8 @@ using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Routines;
 
 /// <summary>
-/// The world look: road curve, day and night, weather. What stands here is what the road needs: whether it is night
-/// (for the lamps of buildings and obstacles) and the curve reset at the end of a run. The drifting bend, the
-/// day-and-night cycle and the weather come with the world-look step.
+/// The world look as the road needs it: whether it is night (for the lamps of buildings and obstacles), the curve
+/// reset at the end of a run. Its weather calls (snow, the run's weather start) change nothing.
 /// </summary>
 public partial class SettingMaterial : Component
 {
@@ -75,7 +74,7 @@ public partial class SettingMaterial : Component
     {
     }
 
-    /// <summary>Starts the run's weather gently.</summary>
+    /// <summary>The run's weather start, a routine that ends at once.</summary>
     public IEnumerator<Wait> SmoothStartWeather()
     {
         yield break;

@@ -7,17 +7,7 @@ public class TunnelWall : ObstacleType
 {
     public override void SetItemType() => itemType = TypeItem.TunnelWall;
 
-    public override void Enable()
-    {
-        base.Enable();
-        PatternSystem.instance?.AddActiveObstacle(GameObject);
-    }
-
-    public override void Disable()
-    {
-        base.Disable();
-        PatternSystem.instance?.RemoveActiveObstacle(GameObject);
-    }
+    protected override bool SteeredAround => true;
 
     /// <summary>
     /// The wall's rule, which holds while ageless too and plays no sound. A vehicle already without life only

@@ -1,20 +1,10 @@
 /// <summary>
-/// An obstacle that drops from the sky ahead of the player on a race-time schedule; the schedule and the fall come
-/// with the road objects.
+/// An obstacle of the kind that drops from the sky ahead of the player. While placed it is one of the obstacles the
+/// vehicles steer around.
 /// </summary>
 public class VerticalObstacle : ObstacleType
 {
     public override void SetItemType() => itemType = TypeItem.Vertical_Obstacle;
 
-    public override void Enable()
-    {
-        base.Enable();
-        PatternSystem.instance?.AddActiveObstacle(GameObject);
-    }
-
-    public override void Disable()
-    {
-        base.Disable();
-        PatternSystem.instance?.RemoveActiveObstacle(GameObject);
-    }
+    protected override bool SteeredAround => true;
 }

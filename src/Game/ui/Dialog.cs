@@ -2,7 +2,7 @@ using Skarnway.Engine;
 
 /// <summary>
 /// The game's dialog over the screens: two buttons (or one, "OK"), one dialog at a time; the answer reaches
-/// <see cref="OnComplete"/> (true for yes) when it closes. The panel's look comes with the screens.
+/// <see cref="OnComplete"/> (true for yes) when it closes.
 /// </summary>
 public partial class Dialog : Component
 {

@@ -2,9 +2,8 @@ using Skarnway.Engine;
 using Skarnway.Engine.Data;
 
 /// <summary>
-/// The public button handlers; some are also called by code (the app's pause and resume, the rewarded continue).
-/// This step gives the run's buttons the game logic relies on; the menu, shop and options buttons come with the
-/// screens.
+/// The public handlers of the run's buttons (continue, give up, pause, impulse, sound); some are also called by code
+/// (the app's pause and resume, the rewarded continue).
 /// </summary>
 public partial class GUICallbacks : Component
 {
@@ -147,7 +146,7 @@ public partial class GUICallbacks : Component
             return;
         }
         GUIController.instance?.Resume(GameController.instace?.resumeTime ?? 3f);
-        SoundManager.ListenerVolume = 1f;
+        SoundManager.RestoreVolume();
     }
 
     /// <summary>The pause button: pauses a live run.</summary>

@@ -281,6 +281,26 @@ public partial class GUIController
 
     private static bool PlayerMultiply(GameController? gc) => gc?.player != null && gc.player.isMultiply;
 
+    /// <summary>
+    /// The parts of the multiplier label: the missions multiplier and the full-multiply bonus (0 without it). False
+    /// when there is no multiplier at all: the missions multiplier is 1 and no full-multiply bonus runs.
+    /// </summary>
+    private static bool ScoreMultiplier(out int multiply, out int bonus, out GameController? gc)
+    {
+        gc = GameController.instace;
+        multiply = Missions.instance?.scoreMultiply ?? 1;
+        bool full = PlayerFullMultiply(gc);
+        bonus = full && gc != null ? gc.raceMultiplyValue : 0;
+        return multiply > 1 || full;
+    }
+
+    /// <summary>"X" and the multiplier, in white.</summary>
+    private static void ShowMultiplier(HudLabel label, int multiplier)
+    {
+        label.SetText("X", multiplier);
+        label.SetColor(Color.White);
+    }
+
     /// <summary>"X1" with no multiplier; else "X" and the missions multiplier (doubled while the score multiplier runs, plus the full-multiply bonus), in white.</summary>
     public void ShowScoreReward()
     {
@@ -288,25 +308,12 @@ public partial class GUIController
         {
             return;
         }
-        GameController? gc = GameController.instace;
-        int multiply = Missions.instance?.scoreMultiply ?? 1;
-        bool full = PlayerFullMultiply(gc);
-        if (multiply <= 1 && !full)
+        if (!ScoreMultiplier(out int multiply, out int bonus, out GameController? gc))
         {
             x2score.SetText("X1");
             return;
         }
-        int n = multiply;
-        if (PlayerMultiply(gc))
-        {
-            n *= 2;
-        }
-        if (full && gc != null)
-        {
-            n += gc.raceMultiplyValue;
-        }
-        x2score.SetText("X", n);
-        x2score.SetColor(Color.White);
+        ShowMultiplier(x2score, (PlayerMultiply(gc) ? multiply * 2 : multiply) + bonus);
     }
 
     /// <summary>The score multiplier starts: "X" and (missions multiplier, plus the full-multiply bonus) × the pickup's factor.</summary>
@@ -316,17 +323,11 @@ public partial class GUIController
         {
             return;
         }
-        GameController? gc = GameController.instace;
-        int multiply = Missions.instance?.scoreMultiply ?? 1;
-        bool full = PlayerFullMultiply(gc);
-        if (multiply <= 1 && !full)
+        if (!ScoreMultiplier(out int multiply, out int bonus, out _))
         {
             x2score.GameObject.SetActive(true);
         }
-        int n = multiply + (full && gc != null ? gc.raceMultiplyValue : 0);
-        n *= GameAttribute.gameAttribute?.multiplyValue ?? 1;
-        x2score.SetText("X", n);
-        x2score.SetColor(Color.White);
+        ShowMultiplier(x2score, (multiply + bonus) * (GameAttribute.gameAttribute?.multiplyValue ?? 1));
         x2ColorTime = Time.GameTime;
     }
 
@@ -337,16 +338,12 @@ public partial class GUIController
         {
             return;
         }
-        GameController? gc = GameController.instace;
-        int multiply = Missions.instance?.scoreMultiply ?? 1;
-        bool full = PlayerFullMultiply(gc);
-        if (multiply <= 1 && !full)
+        if (!ScoreMultiplier(out int multiply, out int bonus, out _))
         {
             x2score.SetText("X1");
             return;
         }
-        x2score.SetText("X", multiply + (full && gc != null ? gc.raceMultiplyValue : 0));
-        x2score.SetColor(Color.White);
+        ShowMultiplier(x2score, multiply + bonus);
     }
 
     /// <summary>While the score multiplier runs, the label flashes between white and yellow every 0.2 s.</summary>

@@ -246,7 +246,7 @@ public partial class GUIController
     {
         SoundManager.Instance?.Play("Go");
         goAnim?.SetActive(true);
-        StartRoutine("DisableGo");
+        StartRoutine(nameof(DisableGo));
     }
 
     private IEnumerator<Wait> DisableGo()
@@ -306,13 +306,13 @@ public partial class GUIController
         }
         SoundManager.Instance?.Play("CountDown");
         countDownAnim?.SetActive(true);
-        StartRoutine("DisableCountDown");
+        StartRoutine(nameof(DisableCountDown));
     }
 
     public void AbortCountDown()
     {
         SoundManager.Instance?.Stop("CountDown");
-        StopRoutine("DisableCountDown");
+        StopRoutine(nameof(DisableCountDown));
         countDownAnim?.SetActive(false);
     }
 
@@ -360,7 +360,7 @@ public partial class GUIController
         saveMePrice?.SetNumber(GameController.instace?.GetSaveMeCost() ?? 0);
         if (saveMeHighscore != null)
         {
-            if (ga != null && ga.distance > GameData.LoadHighScore())
+            if (ga != null && GameData.BeatsHighScore(ga.distance))
             {
                 _saveMeRecordNote ??= Term("TEXTOS/TEXTO_52") + "\n" + Term("TEXTOS/TEXTO_53");
                 saveMeHighscore.SetText(_saveMeRecordNote);
@@ -374,7 +374,7 @@ public partial class GUIController
         panelPlay?.SetActive(false);
         panelSaveMe?.SetActive(true);
         GameController.instace?.TutorialHide();
-        StartRoutine("SetScoreAndCoinsOnPanelScore");
+        StartRoutine(nameof(SetScoreAndCoinsOnPanelScore));
     }
 
     /// <summary>Anchors the paid buttons' holder from a quarter to three quarters of its anchor target's width, when it has anchors.</summary>

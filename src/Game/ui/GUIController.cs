@@ -173,18 +173,18 @@ public partial class GUIController : Component
             return;
         }
         gc.EndPlaying();
-        gc.StopRoutine("Play");
-        gc.StartRoutine("Play");
+        gc.StopRoutine(nameof(GameController.Play));
+        gc.StartRoutine(nameof(GameController.Play));
     }
 
     /// <summary>Back to the main menu from a run.</summary>
     public void Home()
     {
-        SoundManager.ListenerVolume = 1f;
+        SoundManager.RestoreVolume();
         GameController? gc = GameController.instace;
         if (gc != null && gc.Tutorial)
         {
-            gc.StopRoutine("EndTutorial");
+            gc.StopRoutine(nameof(GameController.EndTutorial));
             gc.TutorialInit();
             goAnim?.SetActive(false);
         }
@@ -253,8 +253,7 @@ public partial class GUIController : Component
     }
 
     /// <summary>
-    /// The end of a run: the score panel opens (the record panel, the rewards and the mission-group panel come with the
-    /// end-of-run screens) and the run controller's score-panel routine starts.
+    /// The end of a run: the score panel opens and the run controller's score-panel routine starts.
     /// </summary>
     public IEnumerator<Wait> EndRace()
     {

@@ -2,8 +2,8 @@ using System.Numerics;
 using Skarnway.Engine;
 
 /// <summary>
-/// The 3D main-menu scene and its part of the race intro. This step gives the calls the intro makes (the follower
-/// shown behind the vehicle, the intro flags); the menu's camera, lights and animations come with the menu scene.
+/// The 3D main-menu scene and its part of the race intro: the camera's intro clip, the follower shown behind the
+/// vehicle, the intro flags, and the vehicle shown in the menu.
 /// </summary>
 public partial class MainMenuSceneController : Component
 {

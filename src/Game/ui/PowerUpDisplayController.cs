@@ -1,8 +1,7 @@
 using Skarnway.Engine;
 
 /// <summary>
-/// The in-run power-up display: the impulse and shield elements with their counts. Their look and the consumables
-/// panel come with the power-up HUD.
+/// The in-run power-up display: the impulse and shield elements with their counts.
 /// </summary>
 public partial class PowerUpDisplayController : Component
 {

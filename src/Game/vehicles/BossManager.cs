@@ -1,8 +1,8 @@
 using Skarnway.Engine;
 
 /// <summary>
-/// The boss timer and state. This step gives the one question the run asks: whether a boss has appeared (the race
-/// clock and the random police stop then). Boss selection, timing and encounters come with the boss step.
+/// The boss state and the one question the run asks of it: whether a boss has appeared (the race clock and the
+/// random police stop then). A boss has appeared while one is selected.
 /// </summary>
 public partial class BossManager : Component
 {

@@ -1,7 +1,7 @@
 public partial class CharacterParticlesController
 {
-    // The power-ups' effect switches: until the vehicle-effects step gives them a look, each keeps only whether the
-    // effect is on, so the power-ups can ask (the nitro's effect goes off with under half a second left).
+    // The power-ups' effect switches: each keeps whether the effect is on, so the power-ups can ask (the nitro's
+    // effect goes off with under half a second left).
 
     internal int startNitroCount;
     private bool _nitro;

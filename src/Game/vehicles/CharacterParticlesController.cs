@@ -2,9 +2,8 @@ using System.Numerics;
 using Skarnway.Engine;
 
 /// <summary>
-/// The player vehicle's effects. Until the vehicle-effects step gives each effect its look, the pickups, hits and
-/// landings call these switches and the controller only counts what was asked (the effects' own objects, anchors
-/// and durations come with that step); the run state uses the nitro pause and the all-off switch.
+/// The player vehicle's effect switches. The pickups, hits and landings call them and the controller counts what was
+/// asked (nothing is drawn); the run state uses the nitro pause and the all-off switch.
 /// </summary>
 public partial class CharacterParticlesController : Component
 {

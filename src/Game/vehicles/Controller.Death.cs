@@ -18,8 +18,11 @@ public partial class Controller
     public const float FlashSeconds = 1.3f;
     public const float FlashToggleSeconds = 0.1f;
 
+    /// <summary>Name of the death routine, which is started and stopped by name.</summary>
+    public const string DeadRoutine = nameof(Dead);
+
     /// <summary>
-    /// The death routine, started by name ("Dead"): the event, head lights and power-ups off, the slide back, the
+    /// The death routine, started by name (<see cref="DeadRoutine"/>): the event, head lights and power-ups off, the slide back, the
     /// ramp state cleared, the rider's death (crash physics when there is no death clip), the pause button off; the
     /// shadow follows the vehicle for 2 s, then the continue panel opens (in the tutorial the run goes on by itself).
     /// </summary>

@@ -320,7 +320,6 @@ public partial class Controller
             ga.coin += coins;
         }
         Missions.instance?.AddCoins(coins);
-        // The rammed car's coins flying to the player (when no nitro runs) come with the random police cars.
     }
 
     // Countdowns -------------------------------------------------------------------------------------------

@@ -76,7 +76,7 @@ public partial class Controller : Component
     /// <summary>Set by the double-jump power-up; the jump does not read it.</summary>
     public bool isDoubleJump;
 
-    // Power-up flags (the power-up step sets them); the run's score and the HUD read them.
+    // Power-up flags (the power-ups set them); the run's score and the HUD read them.
     internal bool isMultiply;
     internal bool isCoinMultiply;
     internal bool isBillMultiply;
@@ -357,7 +357,7 @@ public partial class Controller : Component
         }
         if (ga.life <= 0f || Transform.Position.Y <= -5f)
         {
-            StartRoutine("Dead");
+            StartRoutine(DeadRoutine);
             updateAction = false;
             return;
         }

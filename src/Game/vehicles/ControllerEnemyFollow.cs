@@ -3,10 +3,9 @@ using Skarnway.Engine;
 using Skarnway.Engine.Routines;
 
 /// <summary>
-/// The police car that sits right behind the player. This step gives its place in the run: it is readied, starts a
-/// chase, keeps the queue of the player's lane inputs, is told to stop (and, once stopped, gives the player's
-/// side-hit health back) and is parked. Driving, following the queue, braking and the death skid come with the
-/// police step.
+/// The police car that sits right behind the player, and its place in the run: it is readied, starts a chase, keeps
+/// the queue of the player's lane inputs, is told to stop (and, once stopped, gives the player's side-hit health
+/// back) and is parked. It does not drive itself: its action is empty.
 /// </summary>
 public partial class ControllerEnemyFollow : Controller
 {

@@ -2,9 +2,9 @@ using System.Numerics;
 using Skarnway.Engine;
 
 /// <summary>
-/// A random police car (and the special XL car). This step gives what the run's police schedule uses: a car placed
-/// out of sight, started (<see cref="Run"/> answers whether it could start), stopped and parked. Its drive, lane AI
-/// and crossroads rules come with the police step.
+/// A random police car (and the special XL car), as the run's police schedule uses it: placed out of sight, started
+/// (<see cref="Run"/> answers whether it could start), stopped and parked. It does not drive itself: its action is
+/// empty.
 /// </summary>
 public partial class ControllerEnemyRandom : Controller
 {

@@ -5,7 +5,7 @@ using Skarnway.Engine.Templates;
 /// <summary>
 /// The police-car pool: one follower, <see cref="maxRandomEnemies"/> random cars and one special XL car, made once
 /// when the game scene starts and parked out of sight. Cars come from their templates when the scene gives them, else
-/// as bare cars (the police step brings the templates).
+/// as bare cars.
 /// </summary>
 public partial class EnemyManager : Component
 {

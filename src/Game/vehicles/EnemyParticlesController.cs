@@ -2,8 +2,8 @@ using System.Numerics;
 using Skarnway.Engine;
 
 /// <summary>
-/// A police car's effects: the crash and the landing. Until the police cars' effects are drawn, it counts what was
-/// asked, so the rules that call it can be seen working.
+/// A police car's effect switches: the crash and the landing. Nothing is drawn; it counts what was asked, so the
+/// rules that call it can be seen working.
 /// </summary>
 public class EnemyParticlesController : Component
 {

@@ -151,10 +151,10 @@ public class RoutineTests
     public void Stop_by_name_stops_only_that_routine_and_an_argument_can_be_passed()
     {
         Host host = MakeHost();
-        host.StartRoutine("Named");
-        host.StartRoutine("NamedWithArg", 3);
+        host.StartRoutine(nameof(Host.Named));
+        host.StartRoutine(nameof(Host.NamedWithArg), 3);
         Runtime.Current.Step(1f / 60f);
-        host.StopRoutine("Named");
+        host.StopRoutine(nameof(Host.Named));
         int ticks = host.Log.Count(l => l == "tick");
         Runtime.Current.Step(1f / 60f);
         Runtime.Current.Step(1f / 60f);
@@ -248,8 +248,8 @@ public class RoutineTests
     public void Delayed_calls_run_on_scaled_time_repeat_and_cancel()
     {
         Host host = MakeHost();
-        host.Invoke("Ping", 0.1f);
-        Assert.True(host.IsInvoking("Ping"));
+        host.Invoke(nameof(Host.Ping), 0.1f);
+        Assert.True(host.IsInvoking(nameof(Host.Ping)));
         for (int i = 0; i < 5; i++)
         {
             Runtime.Current.Step(1f / 60f);
@@ -258,16 +258,16 @@ public class RoutineTests
         Runtime.Current.Step(1f / 60f);
         Runtime.Current.Step(1f / 60f);
         Assert.Equal(new[] { "ping" }, host.Log);
-        Assert.False(host.IsInvoking("Ping"));
+        Assert.False(host.IsInvoking(nameof(Host.Ping)));
 
         host.Log.Clear();
-        host.InvokeRepeating("Ping", 0f, 0.1f);
+        host.InvokeRepeating(nameof(Host.Ping), 0f, 0.1f);
         for (int i = 0; i < 31; i++)
         {
             Runtime.Current.Step(1f / 60f);
         }
         Assert.InRange(host.Log.Count, 5, 6);
-        host.CancelInvoke("Ping");
+        host.CancelInvoke(nameof(Host.Ping));
         int n = host.Log.Count;
         for (int i = 0; i < 30; i++)
         {

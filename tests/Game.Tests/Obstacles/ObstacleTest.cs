@@ -26,7 +26,7 @@ public abstract class ObstacleTest : VehicleTest
     {
         StartVehicleRun(tutorial);
         Player.DisableUpdateAction();
-        // The crash effect is counted by the vehicle's effects controller, which the shipped bike has yet to carry.
+        // The crash effect is counted by the vehicle's effects controller, which the shipped bike does not carry.
         Player.particles ??= Player.GameObject.AddComponent<CharacterParticlesController>();
         HoldPlayer(PlayerPos);
         Ga.life = 3f;

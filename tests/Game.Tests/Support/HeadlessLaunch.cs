@@ -7,11 +7,17 @@ public static class HeadlessLaunch
     public const string ReturningPlayerPrefs =
         """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False"}}""";
 
+    /// <summary>
+    /// Runs the launch with these arguments; without a <c>--data-dir</c> of their own the launch gets a fresh temporary
+    /// folder, deleted afterwards, so no test writes to a data folder it does not own.
+    /// </summary>
     public static (int Code, string Output, string Errors) Run(params string[] args)
     {
+        using var folder = new TempFolder();
+        string[] withFolder = Array.IndexOf(args, "--data-dir") >= 0 ? args : [.. args, "--data-dir", folder.Path];
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = GameLauncher.Run(args, output, errors, _ => throw new InvalidOperationException("a headless run opened a window"));
+        int code = GameLauncher.Run(withFolder, output, errors, _ => throw new InvalidOperationException("a headless run opened a window"));
         return (code, output.ToString(), errors.ToString());
     }
 

@@ -80,7 +80,7 @@ public class RampTests : VehicleTest
                 RampFixture.Bus(0f, z);
                 break;
         }
-        // The shipped bike has no effects yet: give it the switches, which count.
+        // The shipped bike carries no effects: give it the switches, which count.
         CharacterParticlesController fx = Player.particles ??= Player.GameObject.AddComponent<CharacterParticlesController>();
         int effects = fx.fallRampCount;
         int bills = fx.billFallCount;

@@ -3,7 +3,7 @@ using Skarnway.Engine.Services;
 
 /// <summary>
 /// The game's ad policy: banners, interstitials by placement name, and rewarded videos whose callback runs only when
-/// the reward is granted. Kept across scene loads; the placement rules come with the ads step.
+/// the reward is granted. Kept across scene loads; every call goes to the mediation facade <see cref="AdsManagerQXM"/>.
 /// </summary>
 public partial class AdsManager : Component
 {

@@ -1,9 +1,9 @@
 using Skarnway.Engine;
 
 /// <summary>
-/// The ad-mediation facade, made on first use as the scene object "AdsManagerQXM" and kept across scene loads. This
-/// step gives what the game's ad policy asks of it; consent, the network adapters and the ad stand-in come with the
-/// ads step, so until then no rewarded video is ever ready.
+/// The ad-mediation facade, made on first use as the scene object "AdsManagerQXM" and kept across scene loads: what
+/// the game's ad policy asks of it. It has no ad network behind it, so no rewarded video is ever ready and showing
+/// an ad does nothing.
 /// </summary>
 public partial class AdsManagerQXM : Component
 {

@@ -1,8 +1,8 @@
 using Skarnway.Engine;
 
 /// <summary>
-/// The facade of the piggy-bank and roulette panels, found in the scene on first use and cached. This step gives the
-/// calls the run's screens make; the panels come with the monetization step.
+/// The facade of the piggy-bank and roulette panels, found in the scene on first use and cached: the calls the run's
+/// screens make, of which it keeps the piggy-bank timer's visibility and the count of runs begun.
 /// </summary>
 public partial class PanelMonetization : Component
 {

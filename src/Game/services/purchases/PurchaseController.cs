@@ -3,8 +3,8 @@ using Skarnway.Engine.Services;
 
 /// <summary>
 /// The routing of store purchases: starts them by product id and gives the store's price texts. Made on first use as
-/// the scene object "PurchaseController", kept across scene loads. The purchases package, the product list and the
-/// grants of bought products come with the purchases step; until then no purchase is answered.
+/// the scene object "PurchaseController", kept across scene loads. No store answers it: a purchase asked for is
+/// logged and never completes, and every price text is "BUY".
 /// </summary>
 public partial class PurchaseController : Component
 {
@@ -19,6 +19,6 @@ public partial class PurchaseController : Component
     public string GetPriceString(string productID) =>
         productID != null && _prices.TryGetValue(productID, out string? price) ? price : "BUY";
 
-    /// <summary>Asks the store to buy the product; the result comes later to the routing.</summary>
+    /// <summary>Logs the purchase asked for; nothing answers it.</summary>
     public void PurchaseProduct(string productId) => Log.Info("AAA PurchaseController - PurchaseProduct: " + productId);
 }

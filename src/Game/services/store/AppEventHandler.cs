@@ -3,8 +3,8 @@ using Corvane;
 
 /// <summary>
 /// Ties the app to the phone: game-services sign-in with the leaderboard and the score achievements kept in step,
-/// going to the background and coming back (saving, silencing, suspending a live run), and the ad-cadence counters.
-/// Notifications, the back key, billing and the app-update handling come with the services steps.
+/// going to the background and coming back (saving, silencing, suspending a live run), the ad-cadence counters and
+/// the stored build version that tells a first start after an update.
 /// </summary>
 public partial class AppEventHandler : Component
 {
@@ -185,11 +185,8 @@ public partial class AppEventHandler : Component
             }
             return;
         }
-        if (SoundManager.Instance != null)
-        {
-            SoundManager.ListenerPaused = false;
-            SoundManager.Instance.ResumeAllSounds();
-        }
+        // The sound comes back only as the sound setting says: with it off the output stays silent and paused.
+        SoundManager.Instance?.ResumeAllSounds();
         if (run != null && run.suspended)
         {
             GUICallbacks.instance?.OnClickGPResumeSuspend();

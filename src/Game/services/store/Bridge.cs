@@ -52,7 +52,7 @@ public sealed partial class Bridge : Component
 
     private static bool IsListening(string eventId) => Listening.Contains(eventId);
 
-    /// <summary>Asks the purchase routing to buy the product; the result arrives later at the routing.</summary>
+    /// <summary>Asks the purchase routing to buy the product (see <see cref="PurchaseController.PurchaseProduct"/>).</summary>
     public static void buyProduct(string productId)
     {
         Log.Info("AAA Bridge - buyProduct: " + productId);

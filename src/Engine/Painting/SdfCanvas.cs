@@ -1,12 +1,13 @@
 using System.Numerics;
 
-namespace Skarnway.Engine.Raylib.UI;
+namespace Skarnway.Engine.Painting;
 
 /// <summary>
-/// A small RGBA pixel buffer painted with signed-distance shapes (anti-aliased edges), for the UI atlas and the
-/// procedural textures. Colours are straight (not premultiplied) alpha, 0..1.
+/// A small RGBA pixel buffer of floats painted with signed-distance shapes (anti-aliased edges), for the UI's
+/// sprites and textures; <see cref="ToCanvas"/> gives its 8-bit picture. Colours are straight (not premultiplied)
+/// alpha, 0..1.
 /// </summary>
-internal sealed class SdfCanvas
+public sealed class SdfCanvas
 {
     public SdfCanvas(int width, int height)
     {
@@ -120,18 +121,19 @@ internal sealed class SdfCanvas
 
     public static Vector4 Grey(float v, float a = 1f) => new(v, v, v, a);
 
-    /// <summary>The buffer as 8-bit RGBA bytes, row by row from the top.</summary>
-    public byte[] ToBytes()
+    /// <summary>The buffer as an 8-bit picture (each channel rounded to the nearest step).</summary>
+    public PixelCanvas ToCanvas()
     {
-        var bytes = new byte[Width * Height * 4];
-        for (int i = 0; i < Pixels.Length; i++)
+        var canvas = new PixelCanvas(Width, Height, default);
+        for (int y = 0; y < Height; y++)
         {
-            Vector4 c = Vector4.Clamp(Pixels[i], Vector4.Zero, Vector4.One);
-            bytes[i * 4] = (byte)MathF.Round(c.X * 255f);
-            bytes[i * 4 + 1] = (byte)MathF.Round(c.Y * 255f);
-            bytes[i * 4 + 2] = (byte)MathF.Round(c.Z * 255f);
-            bytes[i * 4 + 3] = (byte)MathF.Round(c.W * 255f);
+            for (int x = 0; x < Width; x++)
+            {
+                Vector4 c = Vector4.Clamp(Pixels[y * Width + x], Vector4.Zero, Vector4.One);
+                canvas.Set(x, y, new Rgba32(
+                    (byte)MathF.Round(c.X * 255f), (byte)MathF.Round(c.Y * 255f), (byte)MathF.Round(c.Z * 255f), (byte)MathF.Round(c.W * 255f)));
+            }
         }
-        return bytes;
+        return canvas;
     }
 }

@@ -3,7 +3,7 @@ using Skarnway.Engine.Pools;
 using Skarnway.Engine.Routines;
 using Skarnway.Engine.Templates;
 
-namespace Skarnway.Engine.Diagnostics;
+namespace Skarnway.Engine.TestSupport;
 
 /// <summary>
 /// A synthetic scene for measuring the frame step: many moving objects, many running routines and a steady churn
@@ -51,7 +51,7 @@ public sealed class StressScene
     {
         public float Speed;
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             Vector3 p = Transform.LocalPosition;
             p.Z += Speed * Time.DeltaTime;
@@ -97,7 +97,7 @@ public sealed class StressScene
         public int PerFrame;
         private GameObject[] _live = Array.Empty<GameObject>();
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             if (_live.Length != PerFrame)
             {
