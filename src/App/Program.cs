@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;
@@ -13,10 +14,15 @@ namespace Skarnway.App;
 /// <summary>Reads the command line and runs the game in a window (Raylib) or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error, RunWindow);
+    public static int Main(string[] args)
+    {
+        // The launch is timed from the process's own start, before the runtime loaded this code.
+        var marks = new LaunchMarks(DateTime.Now - Process.GetCurrentProcess().StartTime);
+        return GameLauncher.Run(args, Console.Out, Console.Error, options => RunWindow(options, marks), marks: marks);
+    }
 
     /// <summary>The window launch: the game booted on Raylib's sound and input, stepped and drawn by the window.</summary>
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, LaunchMarks marks)
     {
         // Raylib cannot open a window without a display and takes the process down trying.
         if (!RaylibHost.HasDisplay())
@@ -32,6 +38,7 @@ public static class Program
             Input = new DeferredInputSource(() => new RaylibInputSource()),
             ConsoleLog = new ConsoleLogSink(),
             PaintsAhead = true,
+            Marks = marks,
         };
         GameLaunch? launch = GameLaunch.Boot(options, devices, Console.Error);
         if (launch == null)
@@ -46,6 +53,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             TargetFps = options.Fps,
             FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : 0f,
+            Marks = launch.Marks,
             FrameLog = options.FrameLog == null ? null : new FrameLog((int)Math.Min(options.Frames ?? 0, 1 << 20)),
         });
         host.AddPass(new ParticleDrawPass());

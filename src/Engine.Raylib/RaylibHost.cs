@@ -100,6 +100,7 @@ public sealed class RaylibHost
             _world = new WorldRenderer(_textures);
             _focused = RL.IsWindowFocused();
             _background = !_focused || RL.IsWindowMinimized();
+            Settings.Marks?.Mark(Diagnostics.LaunchMarks.WindowOpen);
             Loop();
             _runtime.NotifyAppQuit();
         }
@@ -140,6 +141,11 @@ public sealed class RaylibHost
                 SaveScreenshot(Settings.ScreenshotPath);
             }
             RL.EndDrawing();
+            if (FramesRun == 1 && Settings.Marks != null)
+            {
+                Settings.Marks.Mark(Diagnostics.LaunchMarks.FirstFrame);
+                Log.Info(Settings.Marks.Line());
+            }
             if (log != null)
             {
                 // A frame lasts from the end of the last one to the end of this one, the wait for the cap included.

@@ -30,6 +30,9 @@ public sealed class RaylibHostSettings
     /// <summary>Game seconds each frame steps, whatever the clock says; 0 steps by the frame's real time.</summary>
     public float FixedFrameSeconds { get; set; }
 
+    /// <summary>The launch's marks: the window adds its opening and its first frame, then logs them; or null.</summary>
+    public Diagnostics.LaunchMarks? Marks { get; set; }
+
     /// <summary>Where each frame's time and draw counts go, or null to keep none.</summary>
     public Diagnostics.FrameLog? FrameLog { get; set; }
 }

@@ -16,8 +16,8 @@ internal sealed unsafe class WorldRenderer
     private readonly GpuMeshes _meshes;
     private readonly CurvedWorldShader _plainSingle;
     private readonly CurvedWorldShader _plainInstanced;
-    private readonly CurvedWorldShader _litSingle;
-    private readonly CurvedWorldShader _litInstanced;
+    private CurvedWorldShader? _litSingle;
+    private CurvedWorldShader? _litInstanced;
     private CurvedWorldShader _single;
     private CurvedWorldShader _instanced;
     private readonly FrameLighting _lighting = new();
@@ -33,8 +33,6 @@ internal sealed unsafe class WorldRenderer
         _meshes = new GpuMeshes(_list.Meshes);
         _plainSingle = CurvedWorldShader.Load(instanced: false, pointLights: false);
         _plainInstanced = CurvedWorldShader.Load(instanced: true, pointLights: false);
-        _litSingle = CurvedWorldShader.Load(instanced: false, pointLights: true);
-        _litInstanced = CurvedWorldShader.Load(instanced: true, pointLights: true);
         _single = _plainSingle;
         _instanced = _plainInstanced;
         _singleMaterial = RL.LoadMaterialDefault();
@@ -63,9 +61,17 @@ internal sealed unsafe class WorldRenderer
         DrawCalls = 0;
         Vertices = 0;
         _lighting.Gather(runtime.Render);
-        bool lit = _lighting.PointCount > 0;
-        _single = lit ? _litSingle : _plainSingle;
-        _instanced = lit ? _litInstanced : _plainInstanced;
+        if (_lighting.PointCount > 0)
+        {
+            // Compiled the first time a point light shines, so a launch in daylight does not wait for them.
+            _single = _litSingle ??= CurvedWorldShader.Load(instanced: false, pointLights: true);
+            _instanced = _litInstanced ??= CurvedWorldShader.Load(instanced: true, pointLights: true);
+        }
+        else
+        {
+            _single = _plainSingle;
+            _instanced = _plainInstanced;
+        }
         _singleMaterial.Shader = _single.Shader;
         _instancedMaterial.Shader = _instanced.Shader;
         _single.SetFrame(_lighting);
@@ -165,7 +171,7 @@ internal sealed unsafe class WorldRenderer
         _instancedMaterial.Shader = _plainInstanced.Shader;
         RL.UnloadMaterial(_singleMaterial);
         RL.UnloadMaterial(_instancedMaterial);
-        _litSingle.Unload();
-        _litInstanced.Unload();
+        _litSingle?.Unload();
+        _litInstanced?.Unload();
     }
 }
