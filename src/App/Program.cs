@@ -40,25 +40,39 @@ public static class Program
             PaintsAhead = true,
             Marks = marks,
         };
-        GameLaunch? launch = GameLaunch.Boot(options, devices, Console.Error);
-        if (launch == null)
-        {
-            return 1;
-        }
-        Log.Info(RaylibAudioBackend.DeviceLine(sound));
-        var host = new RaylibHost(launch.Runtime, new RaylibHostSettings
+        var host = new RaylibHost(new RaylibHostSettings
         {
             FrameLimit = options.WindowFrameLimit,
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
             TargetFps = options.Fps,
             FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : 0f,
-            Marks = launch.Marks,
+            Marks = marks,
             FrameLog = options.FrameLog == null ? null : new FrameLog((int)Math.Min(options.Frames ?? 0, 1 << 20)),
         });
+        // The game boots on a worker while this thread opens the window: the boot touches nothing of Raylib's
+        // window, and the window nothing of the runtime, until the boot is joined below.
+        Task<GameLaunch?> boot = Task.Run(() => GameLaunch.Boot(options, devices, Console.Error));
+        try
+        {
+            host.Open();
+        }
+        catch
+        {
+            // A window that fails to open still lets the boot finish before the process goes.
+            boot.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            throw;
+        }
+        GameLaunch? launch = boot.GetAwaiter().GetResult();
+        if (launch == null)
+        {
+            host.Close();
+            return 1;
+        }
+        Log.Info(RaylibAudioBackend.DeviceLine(sound));
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
-        host.Run();
+        host.Run(launch.Runtime);
         if (options.FrameLog != null)
         {
             host.Settings.FrameLog!.WriteFile(options.FrameLog);

@@ -17,9 +17,10 @@ public sealed class RaylibHost
     /// <summary>What to tell someone who starts the window without a display.</summary>
     public const string NoDisplayMessage = "no display: use --headless or xvfb-run";
 
-    private readonly Runtime _runtime;
     private readonly List<IDrawPass> _passes = new();
-    private readonly DrawContext _context;
+    private Runtime _runtime;
+    private DrawContext _context;
+    private bool _open;
     private WorldRenderer? _world;
     private MaterialTextures? _textures;
     private bool _focused;
@@ -30,6 +31,14 @@ public sealed class RaylibHost
         _runtime = runtime;
         Settings = settings ?? new RaylibHostSettings();
         _context = new DrawContext(runtime);
+    }
+
+    /// <summary>A window whose runtime comes later: <see cref="Open"/> it while the game boots, then <see cref="Run(Runtime)"/>.</summary>
+    public RaylibHost(RaylibHostSettings settings)
+    {
+        _runtime = null!;
+        _context = null!;
+        Settings = settings;
     }
 
     public RaylibHostSettings Settings { get; }
@@ -65,9 +74,16 @@ public sealed class RaylibHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Opens the window and runs until it is closed or a limit of the settings is reached.</summary>
-    public void Run()
+    /// <summary>
+    /// Opens the window with its fonts; the runtime is not touched, so a launch can boot the game meanwhile on
+    /// another thread. <see cref="Run()"/> opens it too when it is not open yet.
+    /// </summary>
+    public void Open()
     {
+        if (_open)
+        {
+            return;
+        }
         if (!HasDisplay())
         {
             throw new InvalidOperationException(NoDisplayMessage);
@@ -88,13 +104,40 @@ public sealed class RaylibHost
         {
             throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3?).");
         }
+        _open = true;
         // Escape is the phone's back key, not a way out of the game.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Settings.TargetFps);
         RL.SetWindowMinSize(180, 320);
+        RaylibFonts.Load();
+    }
+
+    /// <summary>Closes a window that was opened but never run (the boot failed meanwhile).</summary>
+    public void Close()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        RaylibFonts.Unload();
+        RL.CloseWindow();
+        _open = false;
+    }
+
+    /// <summary>Runs <paramref name="runtime"/> in the window (opening it if needed) until it is closed or a limit is reached.</summary>
+    public void Run(Runtime runtime)
+    {
+        _runtime = runtime;
+        _context = new DrawContext(runtime);
+        Run();
+    }
+
+    /// <summary>Opens the window and runs until it is closed or a limit of the settings is reached.</summary>
+    public void Run()
+    {
+        Open();
         try
         {
-            RaylibFonts.Load();
             _textures = new MaterialTextures(_runtime.Textures);
             _textures.UploadAll();
             _world = new WorldRenderer(_textures);
@@ -115,8 +158,7 @@ public sealed class RaylibHost
             _world = null;
             _textures?.Dispose();
             _textures = null;
-            RaylibFonts.Unload();
-            RL.CloseWindow();
+            Close();
         }
     }
 
