@@ -14,12 +14,12 @@ internal sealed unsafe class WorldRenderer
 {
     private readonly DrawList _list = new();
     private readonly GpuMeshes _meshes;
-    private readonly CurvedWorldShader _plainSingle;
-    private readonly CurvedWorldShader _plainInstanced;
-    private CurvedWorldShader? _litSingle;
-    private CurvedWorldShader? _litInstanced;
-    private CurvedWorldShader _single;
-    private CurvedWorldShader _instanced;
+    // The shader variants by (instanced, textured, point lights), each compiled the first time a frame needs it,
+    // and the frame each was last handed the lighting in.
+    private readonly CurvedWorldShader?[] _shaders = new CurvedWorldShader?[8];
+    private readonly long[] _shaderFrames = new long[8];
+    private long _frame;
+    private bool _pointLights;
     private readonly FrameLighting _lighting = new();
     private readonly Texture2D _white;
     private readonly MaterialTextures _textures;
@@ -31,14 +31,8 @@ internal sealed unsafe class WorldRenderer
     {
         _textures = textures;
         _meshes = new GpuMeshes(_list.Meshes);
-        _plainSingle = CurvedWorldShader.Load(instanced: false, pointLights: false);
-        _plainInstanced = CurvedWorldShader.Load(instanced: true, pointLights: false);
-        _single = _plainSingle;
-        _instanced = _plainInstanced;
         _singleMaterial = RL.LoadMaterialDefault();
-        _singleMaterial.Shader = _single.Shader;
         _instancedMaterial = RL.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instanced.Shader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -52,30 +46,30 @@ internal sealed unsafe class WorldRenderer
     public int Vertices { get; private set; }
 
     /// <summary>
-    /// Gathers this frame's lights and fog and hands them to the shader variants the frame draws with: those that
-    /// light by point lights only while there are any, since they cost each pixel its position and normal.
+    /// Gathers this frame's lights and fog for the shader variants the frame draws with: those that light by point
+    /// lights only while there are any, since they cost each pixel its position and normal.
     /// </summary>
     public void BeginFrame(Runtime runtime)
     {
         DrawnRenderers = 0;
         DrawCalls = 0;
         Vertices = 0;
+        _frame++;
         _lighting.Gather(runtime.Render);
-        if (_lighting.PointCount > 0)
+        _pointLights = _lighting.PointCount > 0;
+    }
+
+    /// <summary>The variant for a draw, compiled on first need and given this frame's lighting on its first use in it.</summary>
+    private CurvedWorldShader ShaderFor(bool instanced, bool textured)
+    {
+        int i = (instanced ? 1 : 0) | (textured ? 2 : 0) | (_pointLights ? 4 : 0);
+        CurvedWorldShader shader = _shaders[i] ??= CurvedWorldShader.Load(instanced, textured, _pointLights);
+        if (_shaderFrames[i] != _frame)
         {
-            // Compiled the first time a point light shines, so a launch in daylight does not wait for them.
-            _single = _litSingle ??= CurvedWorldShader.Load(instanced: false, pointLights: true);
-            _instanced = _litInstanced ??= CurvedWorldShader.Load(instanced: true, pointLights: true);
+            _shaderFrames[i] = _frame;
+            shader.SetFrame(_lighting);
         }
-        else
-        {
-            _single = _plainSingle;
-            _instanced = _plainInstanced;
-        }
-        _singleMaterial.Shader = _single.Shader;
-        _instancedMaterial.Shader = _instanced.Shader;
-        _single.SetFrame(_lighting);
-        _instanced.SetFrame(_lighting);
+        return shader;
     }
 
     /// <summary>Draws the renderers this camera sees; call inside the camera's 3D mode.</summary>
@@ -116,9 +110,10 @@ internal sealed unsafe class WorldRenderer
     {
         Rendering.Material material = batch.Material;
         Texture2D texture = _white;
-        if (material.Texture != null && _textures.TryGet(material.Texture, out Texture2D t))
+        bool textured = material.Texture != null && _textures.TryGet(material.Texture, out texture);
+        if (!textured)
         {
-            texture = t;
+            texture = _white;
         }
         Raylib_cs.Color color = RaylibColors.ToRaylib(material.Color);
         Mesh mesh = _meshes.Get(batch.Mesh);
@@ -139,14 +134,18 @@ internal sealed unsafe class WorldRenderer
         }
         if (models.Length >= DrawList.InstancingThreshold)
         {
-            _instanced.SetMaterial(material);
+            CurvedWorldShader shader = ShaderFor(instanced: true, textured);
+            shader.SetMaterial(material);
+            _instancedMaterial.Shader = shader.Shader;
             _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             RL.DrawMeshInstanced(mesh, _instancedMaterial, _raylibMatrices, models.Length);
         }
         else
         {
-            _single.SetMaterial(material);
+            CurvedWorldShader shader = ShaderFor(instanced: false, textured);
+            shader.SetMaterial(material);
+            _singleMaterial.Shader = shader.Shader;
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
             for (int i = 0; i < models.Length; i++)
@@ -166,12 +165,16 @@ internal sealed unsafe class WorldRenderer
         // The materials' maps would otherwise free our shared textures; the shaders go with their materials.
         _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        // Each material unloads the shader it holds; the other two variants go by themselves.
-        _singleMaterial.Shader = _plainSingle.Shader;
-        _instancedMaterial.Shader = _plainInstanced.Shader;
+        // The materials hold the default shader when they go; every variant is unloaded here once.
+        var stock = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _singleMaterial.Shader = stock;
+        _instancedMaterial.Shader = stock;
         RL.UnloadMaterial(_singleMaterial);
         RL.UnloadMaterial(_instancedMaterial);
-        _litSingle?.Unload();
-        _litInstanced?.Unload();
+        for (int i = 0; i < _shaders.Length; i++)
+        {
+            _shaders[i]?.Unload();
+            _shaders[i] = null;
+        }
     }
 }

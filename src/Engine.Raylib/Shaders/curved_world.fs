@@ -1,6 +1,8 @@
 // Lit (ambient and sun from the vertex shader; up to four point lights here in the POINT_LIGHTS variant) or unlit
 // surface, with emission, brightness and linear fog.
+#ifdef TEXTURED
 in vec2 fragTexCoord;
+#endif
 in vec4 fragLightFog;
 #ifdef POINT_LIGHTS
 in vec3 fragNormal;
@@ -23,7 +25,11 @@ out vec4 finalColor;
 
 void main()
 {
+#ifdef TEXTURED
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+#else
+    vec4 albedo = colDiffuse;
+#endif
     vec3 light = fragLightFog.rgb;
 #ifdef POINT_LIGHTS
     if (unlit < 0.5)

@@ -2,7 +2,8 @@
 // sweeps sideways towards the horizon. INSTANCED reads the model matrix from a per-instance attribute.
 // The ambient and sun light and the fog are worked out here, per vertex: faces are flat or finely divided and the
 // fog is linear in distance, so the fragment shader is left with the texture and, in the POINT_LIGHTS variant, the
-// point lights, which alone need the surface's position and normal per pixel.
+// point lights, which alone need the surface's position and normal per pixel. An untextured material's variant
+// (no TEXTURED) carries no texture coordinates at all.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -25,7 +26,9 @@ uniform vec3 sunDirection;
 uniform vec3 sunColor;
 uniform vec3 fogParams; // start, end, on (0 or 1)
 
+#ifdef TEXTURED
 out vec2 fragTexCoord;
+#endif
 out vec4 fragLightFog; // rgb: ambient and sun light; a: fog
 #ifdef POINT_LIGHTS
 out vec3 fragNormal;
@@ -52,6 +55,8 @@ void main()
     fragPosition = world.xyz;
     fragNormal = normal;
 #endif
+#ifdef TEXTURED
     fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+#endif
     gl_Position = matProjection * viewPos;
 }
