@@ -71,6 +71,8 @@ echo "== $frames frames, seed $seed, $(basename "$script"), the first $skip fram
 for i in "${!builds[@]}"; do
     echo "   build $((i + 1)): ${builds[$i]}"
 done
+# Software GL shares the machine's cores with everything else that runs: say how busy the machine was.
+echo "   load average: $(cut -d ' ' -f 1-3 /proc/loadavg) on $(nproc) cores"
 for ((r = 1; r <= rounds; r++)); do
     for i in "${!builds[@]}"; do
         b="${builds[$i]}"
