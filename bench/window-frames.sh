@@ -34,8 +34,8 @@ run() {
     local data="$work/data-$label"
     rm -rf "$data"
     mkdir -p "$data"
-    # A returning player: the run scores and ramps from its start instead of stopping for the tutorial.
-    printf '%s' '{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False"}}' > "$data/prefs.json"
+    # A returning player who has answered the consent question: the run scores and ramps from its start.
+    printf '%s' '{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False","user_consent":"OK","user_consent_custom":"OK"}}' > "$data/prefs.json"
     xvfb-run -a -s "-screen 0 1280x1024x24" "$build/Skarnway" --data-dir "$data" --play --seed "$seed" \
         --input "$script" --fixed-step --frames "$frames" --fps "$fps" --frame-log "$work/$label.csv" \
         > "$work/$label.log" 2>&1 || { echo "the run $label failed:"; tail -20 "$work/$label.log"; exit 1; }

@@ -68,6 +68,7 @@ public sealed class GameLaunch
             GameStorage.Open(runtime, options.DataDir);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
             GameBoot.Start(runtime, assetsFolder);
+            LaunchSwitches.Install(options);
             LaunchAutoPlay.InstallIf(options);
             launch.Marks.Mark(LaunchMarks.BootDone);
         }
