@@ -344,7 +344,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
     private unsafe void DrawLabel(UiLabel label, UiRoot root, Color tint)
     {
         IReadOnlyList<UiTextLine> lines = label.Lines;
-        if (lines.Count == 0 || label.Text.Length == 0)
+        if (lines.Count == 0 || label.Chars.Length == 0)
         {
             return;
         }
@@ -356,7 +356,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
         }
         if (cache.Version != label.LayoutVersion)
         {
-            cache.Encode(label.Text, lines, label.LayoutVersion);
+            cache.Encode(label.Chars, lines, label.LayoutVersion);
         }
         UiQuad q = ToScreen(label.Corners, root);
         float sx = Vector2.Distance(q.TopLeft, q.TopRight) / MathF.Max(1e-3f, label.Width);
