@@ -1,4 +1,6 @@
 using Skarnway.Engine.Data;
+using System.Diagnostics;
+using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Audio;
@@ -16,11 +18,13 @@ public static class Program
     public static int Main(string[] args)
     {
         DiskPaths.ReportFileSizeLimitAsError();
-        return GameLauncher.Run(args, Console.Out, Console.Error, RunWindow);
+        // The launch is timed from the process's own start, before the runtime loaded this code.
+        var marks = new LaunchMarks(DateTime.Now - Process.GetCurrentProcess().StartTime);
+        return GameLauncher.Run(args, Console.Out, Console.Error, options => RunWindow(options, marks), marks: marks);
     }
 
     /// <summary>The window launch: the game booted on Raylib's sound and input, stepped and drawn by the window.</summary>
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, LaunchMarks marks)
     {
         // Raylib cannot open a window without a display and takes the process down trying.
         if (!RaylibHost.HasDisplay())
@@ -36,25 +40,46 @@ public static class Program
             Input = new DeferredInputSource(() => new RaylibInputSource()),
             ConsoleLog = new ConsoleLogSink(),
             PaintsAhead = true,
+            Marks = marks,
         };
-        GameLaunch? launch = GameLaunch.Boot(options, devices, Console.Error);
-        if (launch == null)
-        {
-            return 1;
-        }
-        Log.Info(RaylibAudioBackend.DeviceLine(sound));
-        var host = new RaylibHost(launch.Runtime, new RaylibHostSettings
+        var host = new RaylibHost(new RaylibHostSettings
         {
             FrameLimit = options.WindowFrameLimit,
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
+            TargetFps = options.Fps,
+            FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : 0f,
+            Marks = marks,
+            FrameLog = options.FrameLog == null ? null : new FrameLog((int)Math.Min(options.Frames ?? 0, 1 << 20)),
         });
+        // The game boots on a worker while this thread opens the window: the boot touches nothing of Raylib's
+        // window, and the window nothing of the runtime, until the boot is joined below.
+        Task<GameLaunch?> boot = Task.Run(() => GameLaunch.Boot(options, devices, Console.Error));
+        try
+        {
+            host.Open();
+        }
+        catch
+        {
+            // A window that fails to open still lets the boot finish before the process goes.
+            boot.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            throw;
+        }
+        GameLaunch? launch = boot.GetAwaiter().GetResult();
+        if (launch == null)
+        {
+            host.Close();
+            return 1;
+        }
+        Log.Info(RaylibAudioBackend.DeviceLine(sound));
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
-        host.Run();
-        if (launch.Finish() is string stateProblem)
+        host.Run(launch.Runtime);
+        string? problem = options.FrameLog == null ? null : host.Settings.FrameLog!.WriteFile(options.FrameLog);
+        problem = launch.Finish() ?? problem;
+        if (problem != null)
         {
-            Console.Error.WriteLine("skarnway: " + stateProblem);
+            Console.Error.WriteLine("skarnway: " + problem);
             return 1;
         }
         if (options.Screenshot != null && !host.ScreenshotSaved)

@@ -91,6 +91,25 @@ public sealed class LaunchPathTests : IDisposable
         Assert.StartsWith("skarnway: " + flag + " needs a value", errors);
     }
 
+    [Theory]
+    [InlineData("/dev/null", "is a device or pipe")]
+    [InlineData("{tmp}", "is a folder")]
+    [InlineData("{tmp}/a-file/frames.csv", "cannot be written there")]
+    [InlineData("/proc/self/frames.csv", "cannot be written there")]
+    public void A_window_launch_checks_its_frame_log_before_it_starts(string value, string what)
+    {
+        File.WriteAllText(_folder.File("a-file"), "x");
+        string path = value.Replace("{tmp}", _folder.Path, StringComparison.Ordinal);
+        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", _folder.File("data"), "--frame-log", path }, out LaunchOptions options, out string usage), usage);
+
+        string? problem = GameLaunch.CheckPaths(options);
+
+        Assert.NotNull(problem);
+        Assert.StartsWith("--frame-log ", problem);
+        Assert.Contains(what, problem);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+
     [Fact]
     public void The_state_replaces_a_regular_file_and_leaves_no_temporary_file()
     {

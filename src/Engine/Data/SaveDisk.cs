@@ -45,6 +45,46 @@ public sealed class SaveDisk : ISaveDisk
         return null;
     }
 
+    /// <summary>
+    /// Whether <paramref name="path"/> (named by the flag <paramref name="flag"/>) can take a file written by
+    /// <see cref="Replace"/>, asked before a run that ends by writing it: only a regular file or a new one in a folder
+    /// that can be made and written, never a folder, a device, a pipe or a path under a file. Returns null, or one
+    /// line saying what is wrong.
+    /// </summary>
+    public static string? CheckTarget(string flag, string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (IsDiskFault(e))
+        {
+            return flag + " '" + path + "': is not a usable path: " + e.Message;
+        }
+        string at = flag + " " + full;
+        switch (DiskPaths.KindOf(full))
+        {
+            case PathKind.Folder:
+                return at + ": is a folder; name a file";
+            case PathKind.Special:
+                return at + ": is a device or pipe, not a regular file; it is written only to a regular file or a new one";
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
+            // The file is written beside itself and renamed over it: that file must be possible in that folder.
+            using (new FileStream(full + TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+        }
+        catch (Exception e) when (IsDiskFault(e))
+        {
+            return at + ": cannot be written there: " + e.Message;
+        }
+        return null;
+    }
+
     /// <summary>The faults a disk or a file system gives: reported as a failed save, never thrown at the game.</summary>
     public static bool IsDiskFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;

@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Data;
+using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
 
@@ -13,15 +14,19 @@ namespace Skarnway.Game;
 /// </summary>
 public sealed class GameLaunch
 {
-    private GameLaunch(LaunchOptions options, Runtime runtime)
+    private GameLaunch(LaunchOptions options, Runtime runtime, LaunchMarks marks)
     {
         Options = options;
         Runtime = runtime;
+        Marks = marks;
     }
 
     public LaunchOptions Options { get; }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The launch's moments: the process start, the boot done, and what the host adds (window, first frame).</summary>
+    public LaunchMarks Marks { get; }
 
     /// <summary>Errors that components and routines reported during the boot and the run (each one logged).</summary>
     public int RunErrors { get; private set; }
@@ -56,7 +61,7 @@ public sealed class GameLaunch
             runtime.Textures.PaintAhead();
             runtime.Sprites.PaintAhead();
         }
-        var launch = new GameLaunch(options, runtime);
+        var launch = new GameLaunch(options, runtime, devices.Marks ?? new LaunchMarks(TimeSpan.Zero));
         runtime.ErrorReported += e =>
         {
             launch.RunErrors++;
@@ -72,6 +77,7 @@ public sealed class GameLaunch
             GameBoot.Start(runtime, assetsFolder);
             LaunchSwitches.Install(options);
             LaunchAutoPlay.InstallIf(options);
+            launch.Marks.Mark(LaunchMarks.BootDone);
         }
         catch (Exception e) when (e is TemplateException or AssetException)
         {
@@ -81,13 +87,17 @@ public sealed class GameLaunch
         return launch;
     }
 
-    /// <summary>What is wrong with the data folder or the state file the launch names, or null.</summary>
+    /// <summary>What is wrong with the data folder or the files the launch is to write (state, frame log), or null.</summary>
     public static string? CheckPaths(LaunchOptions options)
     {
         string? problem = DataFolder.Check(options.DataDir, out _);
         if (problem == null && options.StateFile != null)
         {
             problem = RunStateWriter.Check(options.StateFile);
+        }
+        if (problem == null && options.FrameLog != null)
+        {
+            problem = SaveDisk.CheckTarget("--frame-log", options.FrameLog);
         }
         return problem;
     }

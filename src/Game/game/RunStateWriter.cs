@@ -3,6 +3,8 @@ using System.Text;
 using System.Text.Json;
 using Skarnway.Engine.Data;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// Writes the state of the run as JSON, so a run can be checked from outside: every field of the run state
 /// (<see cref="GameAttribute"/>), the race clock, and the player's position and lane when there is a player.
@@ -23,44 +25,10 @@ public static class RunStateWriter
     }
 
     /// <summary>
-    /// Whether the run state can be written to <paramref name="path"/>, asked before the run starts: only a regular
-    /// file or a new one in a folder the game can write, never a folder, a device, a pipe or a file under a file.
-    /// Returns null, or one line saying what is wrong.
+    /// Whether the run state can be written to <paramref name="path"/>, asked before the run starts (see
+    /// <see cref="SaveDisk.CheckTarget"/>). Returns null, or one line saying what is wrong.
     /// </summary>
-    public static string? Check(string path)
-    {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-        }
-        catch (Exception e) when (SaveDisk.IsDiskFault(e))
-        {
-            return "--state '" + path + "': is not a usable path: " + e.Message;
-        }
-        string at = "--state " + full;
-        switch (DiskPaths.KindOf(full))
-        {
-            case PathKind.Folder:
-                return at + ": is a folder; name a file";
-            case PathKind.Special:
-                return at + ": is a device or pipe, not a regular file; the state is written only to a regular file or a new one";
-        }
-        string folder = Path.GetDirectoryName(full) ?? ".";
-        try
-        {
-            Directory.CreateDirectory(folder);
-            // The state is written beside itself and renamed over it: that file must be possible in that folder.
-            using (new FileStream(full + SaveDisk.TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
-            }
-        }
-        catch (Exception e) when (SaveDisk.IsDiskFault(e))
-        {
-            return at + ": cannot be written there: " + e.Message;
-        }
-        return null;
-    }
+    public static string? Check(string path) => SaveDisk.CheckTarget("--state", path);
 
     /// <summary>
     /// Writes the run state to <paramref name="path"/> (a temporary file renamed over it, so a reader never sees half
