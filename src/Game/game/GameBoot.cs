@@ -97,6 +97,7 @@ public static class GameBoot
         materials.LoadFile(Path.Combine(folder, "materials.json"));
         Assets.Root = folder;
         Localization.Current = Localization.FromAsset("Localization");
+        CheckMissionTerms(Localization.Current);
         UiText.Source = new LocalizationTextSource(Localization.Current);
         // Clips and animations first: templates name them in their fields.
         var sounds = new ClipLibrary();
@@ -110,6 +111,17 @@ public static class GameBoot
         templates.Validate();
         LoadCatalogue(templates, materials);
         return new TemplateFactory(templates, materials);
+    }
+
+    /// <summary>Every mission term of the texts reads as a key and an amount; one that does not stops start-up naming it.</summary>
+    private static void CheckMissionTerms(Localization texts)
+    {
+        string file = Path.GetRelativePath(Assets.Root, Assets.PathOf("Localization")).Replace('\\', '/');
+        List<string> problems = MissionTerms.Check(texts, file);
+        if (problems.Count > 0)
+        {
+            throw new AssetException(problems);
+        }
     }
 
     /// <summary>The catalogue, loaded afresh and checked against the templates and materials it names.</summary>
