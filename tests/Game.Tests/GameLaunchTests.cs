@@ -59,6 +59,28 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_runtime_made_after_a_launch_starts_clean()
+    {
+        GameLaunch launch = GameLaunch.Boot(Options("--data-dir", _folder.Path), LaunchDevices.Headless(), new StringWriter())!;
+        launch.Runtime.Step(HeadlessHost.FrameSeconds);
+        Engine.Data.Prefs.SetInt("Coins", 5);
+        Assert.True(Engine.Audio.ClipLibrary.HasCurrent);
+
+        var fresh = new Engine.Runtime();
+        Assert.False(Engine.Audio.ClipLibrary.HasCurrent);
+        Assert.False(Engine.Data.Localization.HasCurrent);
+        Assert.Null(Engine.Animation.AnimationLibrary.Current);
+        Assert.Null(Engine.UI.UiText.Source);
+        Assert.Equal(0, Engine.Data.Prefs.GetInt("Coins"));
+        Assert.Null(Engine.Data.Preferences.Current.FilePath);
+        Assert.False(fresh.HasFactory);
+
+        launch.Runtime.MakeCurrent();
+        Assert.Equal(5, Engine.Data.Prefs.GetInt("Coins"));
+        Assert.True(Engine.Audio.ClipLibrary.HasCurrent);
+    }
+
+    [Fact]
     public void A_launch_that_draws_paints_every_texture_and_sprite_ahead_and_a_headless_one_paints_none()
     {
         var error = new StringWriter();

@@ -19,6 +19,17 @@ public class LaunchOptionsTests
         Assert.Equal(seed, o.Seed);
     }
 
+    [Theory]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--consent", "accept" }, false, true)]
+    [InlineData(new[] { "--consent=refuse", "--debug" }, true, false)]
+    public void The_consent_answer_and_the_debug_tools_are_off_unless_asked_for(string[] args, bool debug, bool? consent)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out LaunchOptions options, out string error), error);
+        Assert.Equal(debug, options.Debug);
+        Assert.Equal(consent, options.ConsentAnswer);
+    }
+
     [Fact]
     public void The_recorded_wishes_are_kept_for_the_parts_that_will_use_them()
     {
@@ -88,6 +99,9 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "must end in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "cannot be used with --headless")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--consent" }, "--consent needs a value")]
+    [InlineData(new[] { "--consent", "yes" }, "accept or refuse")]
+    [InlineData(new[] { "--debug=1" }, "takes no value")]
     [InlineData(new[] { "--autoplay=1" }, "takes no value")]
     public void Bad_command_lines_exit_2_with_the_reason_and_the_usage(string[] args, string reason)
     {

@@ -72,9 +72,10 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Reads and validates the materials, the texts, the sound clips, the animations, the templates and the catalogue,
-    /// without touching any runtime. A data asset that is missing or malformed stops here too, as a
-    /// <see cref="TemplateException"/> with the asset's own message.
+    /// Reads and validates the materials, the texts, the sound clips, the animations, the templates and the catalogue.
+    /// The data folder, the texts, the clips and the animations become the current runtime's; no scene is loaded.
+    /// A data asset that is missing or malformed stops here too, as a <see cref="TemplateException"/> with the
+    /// asset's own message.
     /// </summary>
     public static TemplateFactory LoadData(string? assetsFolder = null)
     {
@@ -96,9 +97,8 @@ public static class GameBoot
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(folder, "materials.json"));
         Assets.Root = folder;
-        Localization.Current = Localization.FromAsset("Localization");
+        UseTexts();
         CheckMissionTerms(Localization.Current);
-        UiText.Source = new LocalizationTextSource(Localization.Current);
         // Clips and animations first: templates name them in their fields.
         var sounds = new ClipLibrary();
         sounds.LoadFolder(Path.Combine(folder, "Audio"));
@@ -110,6 +110,7 @@ public static class GameBoot
         templates.LoadFolder(Path.Combine(folder, "Templates"));
         templates.Validate();
         LoadCatalogue(templates, materials);
+        CheckAdsData(templates);
         return new TemplateFactory(templates, materials);
     }
 
@@ -122,6 +123,29 @@ public static class GameBoot
         {
             throw new AssetException(problems);
         }
+    }
+
+    /// <summary>
+    /// The ads facade's configuration and the consent panel's template: without either the first launch could never
+    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing.
+    /// </summary>
+    private static void CheckAdsData(TemplateLibrary templates)
+    {
+        CorvaneToolsObject.Load();
+        if (!templates.Contains(AdsManagerQXM.ConsentTemplate))
+        {
+            throw new TemplateException("Templates: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing (Templates/ui/PanelConsent.json)");
+        }
+    }
+
+    /// <summary>
+    /// Gives the current runtime the texts of its data folder: a fresh localization (in its first language) and the
+    /// labels' text source over it.
+    /// </summary>
+    public static void UseTexts()
+    {
+        Localization.Current = Localization.FromAsset("Localization");
+        UiText.Source = new LocalizationTextSource(Localization.Current);
     }
 
     /// <summary>The catalogue, loaded afresh and checked against the templates and materials it names.</summary>

@@ -63,6 +63,7 @@ public sealed class GameLaunch
             GameStorage.Open(runtime, options.DataDir);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
             GameBoot.Start(runtime, assetsFolder);
+            LaunchSwitches.Install(options);
             LaunchAutoPlay.InstallIf(options);
         }
         catch (Exception e) when (e is TemplateException or AssetException)

@@ -28,6 +28,8 @@ public sealed class LaunchOptions
         "                     0.5 s at the first death, give up at the next\n" +
         "  --input FILE       replay scripted input from FILE\n" +
         "  --state FILE       at exit, write the run state as JSON to FILE\n" +
+        "  --consent ANSWER   answer the first launch's ad-consent question: accept or refuse\n" +
+        "  --debug            show the debug tools (frame-rate meter) and allow their data wipes\n" +
         "  --help             show this help\n";
 
     public bool Headless { get; private set; }
@@ -35,6 +37,12 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
 
     public bool Play { get; private set; }
+
+    /// <summary>The debug tools are on (<c>--debug</c>); off by default.</summary>
+    public bool Debug { get; private set; }
+
+    /// <summary>The answer the consent panel is given when it comes up (<c>--consent</c>), or null to wait for the player.</summary>
+    public bool? ConsentAnswer { get; private set; }
 
     /// <summary>The run plays itself to its end: started, one continue taken, then given up (<c>--autoplay</c>).</summary>
     public bool AutoPlay { get; private set; }
@@ -96,6 +104,7 @@ public sealed class LaunchOptions
                 case "--help":
                 case "-h":
                 case "--play":
+                case "--debug":
                 case "--autoplay":
                     if (inline != null)
                     {
@@ -109,6 +118,10 @@ public sealed class LaunchOptions
                     else if (flag == "--play")
                     {
                         options.Play = true;
+                    }
+                    else if (flag == "--debug")
+                    {
+                        options.Debug = true;
                     }
                     else if (flag == "--autoplay")
                     {
@@ -180,6 +193,18 @@ public sealed class LaunchOptions
                         return false;
                     }
                     options.InputScript = input;
+                    break;
+                case "--consent":
+                    if (!TakeValue(args, ref i, inline, flag, out string consent, out error))
+                    {
+                        return false;
+                    }
+                    if (consent != "accept" && consent != "refuse")
+                    {
+                        error = $"--consent takes accept or refuse, not '{consent}'";
+                        return false;
+                    }
+                    options.ConsentAnswer = consent == "accept";
                     break;
                 case "--state":
                     if (!TakeValue(args, ref i, inline, flag, out string state, out error))
