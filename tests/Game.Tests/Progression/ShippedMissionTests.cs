@@ -135,7 +135,7 @@ public class ShippedMissionTests : MissionTest
         File.WriteAllText(Path.Combine(DataFolderPath, "prefs.json"),
             """{"version":1,"ints":{"Mission0":1,"Mission1":1,"Mission2":1,"Mission4":1,"Mission5":1,"TOTAL_DISTANCE":2950},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False"}}""");
         var errors = new StringWriter();
-        int code = GameLauncher.Run(new[] { "--headless", "--frames", "900", "--autoplay", "--seed", "5", "--data-dir", DataFolderPath },
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "900", "--autoplay", "--consent", "accept", "--seed", "5", "--data-dir", DataFolderPath },
             new StringWriter(), errors, _ => throw new InvalidOperationException("a headless run opened a window"));
         Assert.Equal(string.Empty, errors.ToString());
         Assert.Equal(0, code);
