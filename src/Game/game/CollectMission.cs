@@ -204,40 +204,7 @@ public partial class CollectMission : Component
             return;
         }
         Reward reward = m.reward;
-        ShopCharacter? shop = ShopCharacter.instance;
-        switch (reward.item)
-        {
-            case RewardType.Shield:
-                if (shop != null)
-                {
-                    shop.AddShields(reward.amount);
-                }
-                else
-                {
-                    GameData.SaveShields(GameData.LoadShields() + reward.amount);
-                }
-                break;
-            case RewardType.Impulse:
-                if (shop != null)
-                {
-                    shop.AddImpulses(reward.amount);
-                }
-                else
-                {
-                    GameData.SaveImpulses(GameData.LoadImpulses() + reward.amount);
-                }
-                break;
-            default:
-                if (shop != null)
-                {
-                    shop.AddCoins(reward.amount, "Collect_Reward");
-                }
-                else
-                {
-                    GameData.SaveCoin(GameData.LoadCoin() + reward.amount);
-                }
-                break;
-        }
+        Grant(reward);
         GUIController? gui = GUIController.instance;
         gui?.OpenPanelReward(GUIController.RewardType.Collect);
         GameData.SaveCollectMissionRewardDone(true);
@@ -250,6 +217,31 @@ public partial class CollectMission : Component
         gui?.UpdateCollectMission();
         Bridge.logEventGoogleAnalytics("CollectMissionComplete", "Reward",
             "x" + reward.amount.ToString(CultureInfo.InvariantCulture) + "_" + reward.item.ToString(), null);
+    }
+
+    /// <summary>Credits a reward through the shop (stored, saved and shown), or straight to the store without one.</summary>
+    private static void Grant(Reward reward)
+    {
+        int shields = reward.item == RewardType.Shield ? reward.amount : 0;
+        int impulses = reward.item == RewardType.Impulse ? reward.amount : 0;
+        int coins = reward.item == RewardType.Coin ? reward.amount : 0;
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (shop == null)
+        {
+            ShopCharacter.StoreGrant(impulses, shields, 0, coins, 0);
+        }
+        else if (shields > 0)
+        {
+            shop.AddShields(shields);
+        }
+        else if (impulses > 0)
+        {
+            shop.AddImpulses(impulses);
+        }
+        else
+        {
+            shop.AddCoins(coins, "Collect_Reward");
+        }
     }
 
     /// <summary>The current mission's reward (an empty coin reward with none).</summary>

@@ -300,27 +300,23 @@ public partial class DailyMission : Component
     private static void CreditCoins(int amount)
     {
         ShopCharacter? shop = ShopCharacter.instance;
-        if (shop != null)
+        if (shop == null)
         {
-            shop.AddCoins(amount, "Daily_Reward");
+            ShopCharacter.StoreGrant(0, 0, 0, amount, 0);
+            return;
         }
-        else
-        {
-            GameData.SaveCoin(GameData.LoadCoin() + amount);
-        }
+        shop.AddCoins(amount, "Daily_Reward");
     }
 
     private static void CreditBills(int amount)
     {
         ShopCharacter? shop = ShopCharacter.instance;
-        if (shop != null)
+        if (shop == null)
         {
-            shop.AddBills(amount, "Daily_Reward");
+            ShopCharacter.StoreGrant(0, 0, 0, 0, amount);
+            return;
         }
-        else
-        {
-            GameData.SaveBill(GameData.LoadBill() + amount);
-        }
+        shop.AddBills(amount, "Daily_Reward");
     }
 
     public Reward GetReward() => currentReward;
