@@ -2,6 +2,8 @@ using System.Numerics;
 using Skarnway.Engine;
 using Skarnway.Engine.UI;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// Draws a <see cref="HudLabel"/> with the toolkit's label on the same object: its text (numbers without new
 /// strings while unchanged), colour and alpha, and its offsets as a rise above where it was laid out.
