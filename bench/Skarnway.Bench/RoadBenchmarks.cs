@@ -23,7 +23,7 @@ public class RoadBenchmarks
         // A returning player, so the run scores and ramps from the start.
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, "prefs.json"),
-            """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False"}}""");
+            """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False","user_consent":"OK","user_consent_custom":"OK"}}""");
         LaunchOptions.TryParse(new[] { "--play", "--seed", "7", "--data-dir", _folder }, out LaunchOptions options, out _);
         GameLaunch launch = GameLaunch.Boot(options, LaunchDevices.Headless(), Console.Error)
             ?? throw new InvalidOperationException("the game did not boot");

@@ -1,3 +1,4 @@
+using Skarnway.Platform.Ads;
 using Skarnway.Platform.Analytics;
 using Skarnway.Platform.GameServices;
 
@@ -12,6 +13,7 @@ public static class PlatformServices
 {
     private static IAnalyticsService? _analytics;
     private static IGameServices? _gameServices;
+    private static IAdNetwork? _ads;
 
     /// <summary>The analytics channel: events kept in memory and, once a data folder is in use, appended to <c>analytics.jsonl</c>.</summary>
     public static IAnalyticsService Analytics
@@ -25,6 +27,13 @@ public static class PlatformServices
     {
         get => _gameServices ??= new GameServicesStandIn(null);
         set => _gameServices = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The ad network: the local one, which draws its ads over the game and answers on later frames.</summary>
+    public static IAdNetwork Ads
+    {
+        get => _ads ??= new AdNetworkStandIn();
+        set => _ads = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>
@@ -42,6 +51,7 @@ public static class PlatformServices
         ArgumentException.ThrowIfNullOrEmpty(folder);
         _analytics = new AnalyticsStandIn(folder);
         _gameServices = new GameServicesStandIn(folder);
+        _ads = new AdNetworkStandIn();
     }
 
     /// <summary>Forgets the services set so far (the next use makes fresh ones) and acts as a phone again. For tests.</summary>
@@ -49,6 +59,7 @@ public static class PlatformServices
     {
         _analytics = null;
         _gameServices = null;
+        _ads = null;
         ActsAsPhone = true;
     }
 }

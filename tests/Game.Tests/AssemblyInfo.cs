@@ -28,8 +28,6 @@ namespace Skarnway.Game.Tests
                     // A leftover temp folder is harmless.
                 }
             };
-            // Game code reads the store from its first frame; a test that needs a particular one sets its own.
-            Skarnway.Engine.Data.Preferences.Current = Skarnway.Engine.Data.Preferences.InMemory();
         }
     }
 }

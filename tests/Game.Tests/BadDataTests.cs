@@ -29,6 +29,7 @@ public sealed class BadDataTests : IDisposable
         { "Scenes/GamePlay.json", "\"template\": \"FloorStart\"", "\"template\": \"FlorStart\"", new[] { "GamePlay.json", "FlorStart" } },
         { "Scenes/scenes.json", "\"GamePlay\"", "\"Gameplay\"", new[] { "Gameplay.json", "missing" } },
         { "Templates/road.json", "\"templates\": [", "\"templates\": [ {\"name\": \"Broken\" ", new[] { "road.json", "line" } },
+        { "Data/ThirdPartyDataConfig.json", "\"mediationSDK\": \"AppLovinMax\"", "\"mediationSDK\": \"Admob\"", new[] { "ThirdPartyDataConfig.json", "mediationSDK" } },
     };
 
     [Theory]
@@ -50,6 +51,8 @@ public sealed class BadDataTests : IDisposable
     [Theory]
     [InlineData("materials.json")]
     [InlineData("Scenes/scenes.json")]
+    [InlineData("Data/ThirdPartyDataConfig.json")]
+    [InlineData("Templates/ui/PanelConsent.json")]
     public void A_missing_file_is_named(string file)
     {
         File.Delete(Path.Combine(_folder, file));

@@ -59,6 +59,28 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_runtime_made_after_a_launch_starts_clean()
+    {
+        GameLaunch launch = GameLaunch.Boot(Options("--data-dir", _folder.Path), LaunchDevices.Headless(), new StringWriter())!;
+        launch.Runtime.Step(HeadlessHost.FrameSeconds);
+        Engine.Data.Prefs.SetInt("Coins", 5);
+        Assert.True(Engine.Audio.ClipLibrary.HasCurrent);
+
+        var fresh = new Engine.Runtime();
+        Assert.False(Engine.Audio.ClipLibrary.HasCurrent);
+        Assert.False(Engine.Data.Localization.HasCurrent);
+        Assert.Null(Engine.Animation.AnimationLibrary.Current);
+        Assert.Null(Engine.UI.UiText.Source);
+        Assert.Equal(0, Engine.Data.Prefs.GetInt("Coins"));
+        Assert.Null(Engine.Data.Preferences.Current.FilePath);
+        Assert.False(fresh.HasFactory);
+
+        launch.Runtime.MakeCurrent();
+        Assert.Equal(5, Engine.Data.Prefs.GetInt("Coins"));
+        Assert.True(Engine.Audio.ClipLibrary.HasCurrent);
+    }
+
+    [Fact]
     public void A_launch_that_draws_paints_every_texture_and_sprite_ahead_and_a_headless_one_paints_none()
     {
         var error = new StringWriter();
@@ -79,4 +101,29 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_launch_marks_the_process_start_the_boot_and_the_first_frame_in_order()
+    {
+        var marks = new Engine.Diagnostics.LaunchMarks(TimeSpan.FromMilliseconds(40));
+
+        int code = GameLauncher.RunHeadless(Options("--headless", "--frames", "3", "--data-dir", _folder.Path), new StringWriter(), new StringWriter(), marks: marks);
+
+        Assert.Equal(0, code);
+        string[] names = new string[marks.Marks.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = marks.Marks[i].Name;
+            if (i > 0)
+            {
+                Assert.True(marks.Marks[i].Milliseconds >= marks.Marks[i - 1].Milliseconds, marks.Line());
+            }
+        }
+        Assert.Equal(new[] { "process start", "boot done", "first frame" }, names);
+        // The time the process ran before the marks began counts: the boot ends after it.
+        Assert.True(marks.At("boot done") > 40.0, marks.Line());
+        marks.Mark(Engine.Diagnostics.LaunchMarks.FirstFrame);
+        Assert.Equal(3, marks.Marks.Count);
+        Assert.StartsWith("launch: process start 0 ms, boot done ", marks.Line());
+    }
 }

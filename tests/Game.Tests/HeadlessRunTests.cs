@@ -43,6 +43,10 @@ public partial class HeadlessRunTests
     public void The_run_reaches_the_game_scene()
     {
         var runtime = new Runtime();
+        // A returning player's store: the consent question was answered at an earlier launch.
+        Skarnway.Engine.Data.Preferences.Current = Skarnway.Engine.Data.Preferences.InMemory();
+        Skarnway.Engine.Data.Prefs.SetString(GameLoader.ConsentKey, "OK");
+        Skarnway.Engine.Data.Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         GameBoot.Start(runtime);
         new HeadlessHost(runtime).Run(60);
         Assert.Equal("GamePlay", runtime.Scenes.ActiveScene.Name);

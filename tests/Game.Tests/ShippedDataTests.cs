@@ -35,9 +35,13 @@ public class ShippedDataTests
                 continue; // only whole inside the templates built on it, and those are all built here
             }
             GameObject obj = factory.Instantiate(name);
-            if (name == "SpawnTrigger")
+            if (name is "SpawnTrigger" or "TutorialLeft" or "TutorialRight")
             {
-                continue; // the road generator's trigger is an invisible marker
+                continue; // the road generator's trigger and the tutorial's are invisible markers
+            }
+            if (obj.GetComponent<Skarnway.Engine.UI.Canvas.CanvasRect>() != null)
+            {
+                continue; // a screen (the consent panel) draws through its canvas, not with renderers
             }
             Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>());
         }
@@ -92,6 +96,11 @@ public class ShippedDataTests
     public void The_loading_scene_moves_on_to_game_play_by_itself()
     {
         var runtime = new Runtime();
+        // A returning player's store: the consent question was answered at an earlier launch.
+        using var folder = new Skarnway.Tests.Support.TempFolder();
+        Skarnway.Engine.Data.Preferences.Current = new Skarnway.Engine.Data.Preferences(folder.Path);
+        Skarnway.Engine.Data.Prefs.SetString(GameLoader.ConsentKey, "OK");
+        Skarnway.Engine.Data.Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         GameBoot.Start(runtime);
         for (int i = 0; i < 30 && runtime.Scenes.ActiveScene.Name != "GamePlay"; i++)
         {

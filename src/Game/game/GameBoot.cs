@@ -72,9 +72,10 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Reads and validates the materials, the texts, the sound clips, the animations, the templates and the catalogue,
-    /// without touching any runtime. A data asset that is missing or malformed stops here too, as a
-    /// <see cref="TemplateException"/> with the asset's own message.
+    /// Reads and validates the materials, the texts, the sound clips, the animations, the templates and the catalogue.
+    /// The data folder, the texts, the clips and the animations become the current runtime's; no scene is loaded.
+    /// A data asset that is missing or malformed stops here too, as a <see cref="TemplateException"/> with the
+    /// asset's own message.
     /// </summary>
     public static TemplateFactory LoadData(string? assetsFolder = null)
     {
@@ -90,17 +91,22 @@ public static class GameBoot
 
     private static TemplateFactory LoadDataCore(string folder)
     {
+        // The sound recipes are read and synthesised on a worker meanwhile: they touch nothing else of the boot.
+        Task<ClipLibrary> clips = Task.Run(() =>
+        {
+            var library = new ClipLibrary();
+            library.LoadFolder(Path.Combine(folder, "Audio"));
+            return library;
+        });
         ComponentTypes.Register(typeof(GameBoot).Assembly);
         GameLayers.Define();
         ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(folder, "materials.json"));
         Assets.Root = folder;
-        Localization.Current = Localization.FromAsset("Localization");
-        UiText.Source = new LocalizationTextSource(Localization.Current);
+        UseTexts();
         // Clips and animations first: templates name them in their fields.
-        var sounds = new ClipLibrary();
-        sounds.LoadFolder(Path.Combine(folder, "Audio"));
+        ClipLibrary sounds = clips.GetAwaiter().GetResult();
         sounds.MakeCurrent();
         var animations = new AnimationLibrary();
         animations.LoadFolder(Path.Combine(folder, "Animation"));
@@ -109,7 +115,31 @@ public static class GameBoot
         templates.LoadFolder(Path.Combine(folder, "Templates"));
         templates.Validate();
         LoadCatalogue(templates, materials);
+        CheckAdsData(templates);
         return new TemplateFactory(templates, materials);
+    }
+
+    /// <summary>
+    /// The ads facade's configuration and the consent panel's template: without either the first launch could never
+    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing.
+    /// </summary>
+    private static void CheckAdsData(TemplateLibrary templates)
+    {
+        CorvaneToolsObject.Load();
+        if (!templates.Contains(AdsManagerQXM.ConsentTemplate))
+        {
+            throw new TemplateException("Templates: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing (Templates/ui/PanelConsent.json)");
+        }
+    }
+
+    /// <summary>
+    /// Gives the current runtime the texts of its data folder: a fresh localization (in its first language) and the
+    /// labels' text source over it.
+    /// </summary>
+    public static void UseTexts()
+    {
+        Localization.Current = Localization.FromAsset("Localization");
+        UiText.Source = new LocalizationTextSource(Localization.Current);
     }
 
     /// <summary>The catalogue, loaded afresh and checked against the templates and materials it names.</summary>

@@ -97,7 +97,7 @@ public sealed class LaunchAutoPlay : Component
                 buttons.OnClickGPSaveMe();
                 return;
             }
-            if (gui.saveMeVideo != null && gui.saveMeVideo.ActiveSelf && AdsManagerQXM.Instance.IsRewardedVideoAvailable())
+            if (gui.saveMeVideo != null && gui.saveMeVideo.ActiveSelf && AdsManagerQXM.Instance.IsRewardedVideoReadyToShow())
             {
                 // The video answers on a later frame and closes the panel; one that never does is given up on.
                 buttons.OnClickGPSaveMeVideo();

@@ -11,6 +11,9 @@ public sealed class LaunchOptions
     /// <summary>Frames a headless run steps when neither --frames nor --seconds is given (10 s at 60 fps).</summary>
     public const long DefaultHeadlessFrames = 600;
 
+    /// <summary>The window's frame cap when --fps is not given: the game logic is tuned per frame at 60.</summary>
+    public const int DefaultFps = 60;
+
     /// <summary>Frames a window run with --screenshot shows when neither --frames nor --seconds is given (2 s).</summary>
     public const long DefaultScreenshotFrames = 120;
 
@@ -28,6 +31,11 @@ public sealed class LaunchOptions
         "                     0.5 s at the first death, give up at the next\n" +
         "  --input FILE       replay scripted input from FILE\n" +
         "  --state FILE       at exit, write the run state as JSON to FILE\n" +
+        "  --consent ANSWER   answer the first launch's ad-consent question: accept or refuse\n" +
+        "  --debug            show the debug tools (frame-rate meter) and allow their data wipes\n" +
+        "  --fps N            the window's frame cap (default 60; 0 lifts it)\n" +
+        "  --fixed-step       the window steps exactly 1/60 s a frame, as headless does (timed runs)\n" +
+        "  --frame-log FILE   write each frame's time and draw counts to FILE as CSV (window only)\n" +
         "  --help             show this help\n";
 
     public bool Headless { get; private set; }
@@ -35,6 +43,12 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
 
     public bool Play { get; private set; }
+
+    /// <summary>The debug tools are on (<c>--debug</c>); off by default.</summary>
+    public bool Debug { get; private set; }
+
+    /// <summary>The answer the consent panel is given when it comes up (<c>--consent</c>), or null to wait for the player.</summary>
+    public bool? ConsentAnswer { get; private set; }
 
     /// <summary>The run plays itself to its end: started, one continue taken, then given up (<c>--autoplay</c>).</summary>
     public bool AutoPlay { get; private set; }
@@ -53,6 +67,15 @@ public sealed class LaunchOptions
 
     /// <summary>Where to write the run state as JSON at exit, or null.</summary>
     public string? StateFile { get; private set; }
+
+    /// <summary>The window's frame cap in frames per second; 0 for none.</summary>
+    public int Fps { get; private set; } = DefaultFps;
+
+    /// <summary>The window steps each frame by exactly 1/60 s of game time rather than by the clock's.</summary>
+    public bool FixedStep { get; private set; }
+
+    /// <summary>Where the window writes each frame's time and draw counts as CSV, or null.</summary>
+    public string? FrameLog { get; private set; }
 
     /// <summary>How many frames a headless run steps: the tighter of --frames and --seconds, else the default.</summary>
     public long HeadlessFrameCount
@@ -96,6 +119,8 @@ public sealed class LaunchOptions
                 case "--help":
                 case "-h":
                 case "--play":
+                case "--debug":
+                case "--fixed-step":
                 case "--autoplay":
                     if (inline != null)
                     {
@@ -110,9 +135,17 @@ public sealed class LaunchOptions
                     {
                         options.Play = true;
                     }
+                    else if (flag == "--debug")
+                    {
+                        options.Debug = true;
+                    }
                     else if (flag == "--autoplay")
                     {
                         options.AutoPlay = true;
+                    }
+                    else if (flag == "--fixed-step")
+                    {
+                        options.FixedStep = true;
                     }
                     else
                     {
@@ -181,12 +214,43 @@ public sealed class LaunchOptions
                     }
                     options.InputScript = input;
                     break;
+                case "--consent":
+                    if (!TakeValue(args, ref i, inline, flag, out string consent, out error))
+                    {
+                        return false;
+                    }
+                    if (consent != "accept" && consent != "refuse")
+                    {
+                        error = $"--consent takes accept or refuse, not '{consent}'";
+                        return false;
+                    }
+                    options.ConsentAnswer = consent == "accept";
+                    break;
                 case "--state":
                     if (!TakeValue(args, ref i, inline, flag, out string state, out error))
                     {
                         return false;
                     }
                     options.StateFile = state;
+                    break;
+                case "--fps":
+                    if (!TakeValue(args, ref i, inline, flag, out string fps, out error))
+                    {
+                        return false;
+                    }
+                    if (!int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f > 1000)
+                    {
+                        error = $"--fps needs a whole number from 0 (no cap) to 1000, not '{fps}'";
+                        return false;
+                    }
+                    options.Fps = f;
+                    break;
+                case "--frame-log":
+                    if (!TakeValue(args, ref i, inline, flag, out string frameLog, out error))
+                    {
+                        return false;
+                    }
+                    options.FrameLog = frameLog;
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
@@ -196,6 +260,11 @@ public sealed class LaunchOptions
         if (options.Headless && options.Screenshot != null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+        if (options.Headless && options.FrameLog != null)
+        {
+            error = "--frame-log times the window's frames; it cannot be used with --headless";
             return false;
         }
         return true;

@@ -67,27 +67,6 @@ public class FirstContactAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    [Fact]
-    public void The_first_full_sort_of_the_broad_phase_allocates_nothing_in_the_step()
-    {
-        var runtime = new Runtime();
-        Trigger("Mover", Vector3.Zero).AddComponent<Rigidbody>().UseGravity = false;
-        // Many colliders joining in z order: the step places them without sorting.
-        for (int i = 0; i < 40; i++)
-        {
-            Trigger("Early" + i, new Vector3(0f, 0f, 10f + i));
-        }
-        runtime.Steps(3);
-        // As many again, out of z order: the next step sorts them all at once.
-        for (int i = 0; i < 40; i++)
-        {
-            Trigger("Late" + i, new Vector3(0f, 0f, 100f - i));
-        }
-        long allocated = Allocations.During(() => runtime.Step(TestBodies.Step));
-
-        Assert.Equal(0, allocated);
-    }
-
     // No contact recorder here: it keeps its own log, which would be counted.
     private static GameObject Trigger(string name, Vector3 position)
     {

@@ -3,9 +3,9 @@ namespace Skarnway.Game.Tests.Support;
 /// <summary>Launches the game as the executable would, headless, and finds the repository's committed files.</summary>
 public static class HeadlessLaunch
 {
-    /// <summary>The store of a returning player: the tutorial and the first play are behind them.</summary>
+    /// <summary>The store of a returning player: the tutorial, the first play and the consent question are behind them.</summary>
     public const string ReturningPlayerPrefs =
-        """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False"}}""";
+        """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False","user_consent":"OK","user_consent_custom":"OK"}}""";
 
     /// <summary>
     /// Runs the launch with these arguments; without a <c>--data-dir</c> of their own the launch gets a fresh temporary

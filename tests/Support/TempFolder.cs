@@ -1,9 +1,9 @@
-namespace Skarnway.Engine.Tests.Data;
+namespace Skarnway.Tests.Support;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
-public sealed class TempDataFolder : IDisposable
+internal sealed class TempFolder : IDisposable
 {
-    public TempDataFolder()
+    public TempFolder()
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "skarnway-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
