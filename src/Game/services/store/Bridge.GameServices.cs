@@ -88,8 +88,8 @@ public sealed partial class Bridge
     {
         if (IsListening(GameCenterLeaderboardScoreLoaded))
         {
-            // The game sees the player's score cut to 32 bits.
-            OnScoreLoaded(success, unchecked((int)score));
+            // The whole 64-bit score: a score past the 32-bit range is not cut down to a wrong one.
+            OnScoreLoaded(success, score);
         }
     }
 
