@@ -77,10 +77,12 @@ public partial class GoogleSpreadsheet
         bool mustUpdate = Prefs.GetInt(mustKey, 0) == 1;
         bool forceUpdate = Prefs.GetInt(forceKey, 0) == 1;
         HttpGetRequest check = Send("CheckVersion", version);
-        while (!check.IsDone)
+        // At least one frame: an answer never comes inside the call that asked, even one known at once.
+        do
         {
             yield return Wait.Frame;
         }
+        while (!check.IsDone);
         if (check.Error != null)
         {
             if (check.Error == NoAddress)
@@ -130,10 +132,12 @@ public partial class GoogleSpreadsheet
         while (true)
         {
             HttpGetRequest download = Send("GetData", null);
-            while (!download.IsDone)
+            // At least one frame: an answer never comes inside the call that asked, even one known at once.
+            do
             {
                 yield return Wait.Frame;
             }
+            while (!download.IsDone);
             Data? data = null;
             if (download.Error != null)
             {

@@ -175,7 +175,10 @@ public partial class GoogleSpreadsheet : Component
     }
 
     /// <summary>The built-in data, or null when there is none or it is unusable.</summary>
-    public Data? GetResourcesData() => ReadDataFile(Path.Combine(GetResourcesPath(), dataName + RESOURCES_FILE_EXTENSION));
+    public Data? GetResourcesData() => ReadDataFile(Path.Combine(resourcesFolder ?? GetResourcesPath(), dataName + RESOURCES_FILE_EXTENSION));
+
+    /// <summary>Where the built-in copy is read from instead of <see cref="GetResourcesPath"/> (tests), or null.</summary>
+    internal string? resourcesFolder;
 
     /// <summary>Deletes the cache file (and its ".meta" companion).</summary>
     public void DeleteTempData()
