@@ -35,9 +35,9 @@ public class ShippedDataTests
                 continue; // only whole inside the templates built on it, and those are all built here
             }
             GameObject obj = factory.Instantiate(name);
-            if (name == "SpawnTrigger")
+            if (name is "SpawnTrigger" or "TutorialLeft" or "TutorialRight")
             {
-                continue; // the road generator's trigger is an invisible marker
+                continue; // the road generator's trigger and the tutorial's are invisible markers
             }
             if (obj.GetComponent<Skarnway.Engine.UI.Canvas.CanvasRect>() != null)
             {

@@ -26,7 +26,7 @@ public abstract class GameTest : IDisposable
     {
         "GameSingleton", "GameController", "GUI", "EnemyManager", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
-        "PanelMonetization", "RoadGround", "CameraRig", "TimerManager",
+        "PanelMonetization", "StartFloor", "CameraRig", "TimerManager",
     };
 
     // The shipped templates, clips and animations, read once for all tests: they never change at run time. Texts
