@@ -212,6 +212,25 @@ public sealed class PlatformFacadeTests : GameTest
         Assert.Equal(new[] { "achievement_slow_robber" }, GameServices.UnlockedAchievements);
     }
 
+    [Fact]
+    public void The_leaderboard_and_achievement_views_come_up_as_stand_in_sheets_on_a_later_frame()
+    {
+        GameServices.SignIn();
+        Step();
+        GameServices.ReportScore(4321, "skarnway_highscore");
+        GameServices.UnlockAchievement("achievement_slow_robber");
+        Step();
+
+        Bridge.showLeaderboard("skarnway_highscore");
+        Bridge.ShowAchievements();
+        Assert.Null(_dialogs.Shown);
+        Step();
+        Assert.Equal("Your best: 4321", _dialogs.Shown!.Text);
+        _dialogs.Press(0);
+        Step();
+        Assert.Equal("achievement_slow_robber", _dialogs.Shown!.Text);
+    }
+
     [Theory]
     [InlineData("abc", "abc")]
     [InlineData(null, "")]
