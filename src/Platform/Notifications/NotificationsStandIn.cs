@@ -105,30 +105,24 @@ public sealed class NotificationsStandIn : INotifications
         {
             return;
         }
-        string temp = FilePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            JsonFileWriter.Write(FilePath, writer =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                writer.WriteStartObject();
+                writer.WriteStartArray("pending");
+                foreach (ScheduledNotification n in _pending)
                 {
                     writer.WriteStartObject();
-                    writer.WriteStartArray("pending");
-                    foreach (ScheduledNotification n in _pending)
-                    {
-                        writer.WriteStartObject();
-                        writer.WriteNumber("id", n.Id);
-                        writer.WriteString("title", n.Title);
-                        writer.WriteString("message", n.Message);
-                        writer.WriteNumber("showAt", n.ShowAtUnixSeconds);
-                        writer.WriteEndObject();
-                    }
-                    writer.WriteEndArray();
+                    writer.WriteNumber("id", n.Id);
+                    writer.WriteString("title", n.Title);
+                    writer.WriteString("message", n.Message);
+                    writer.WriteNumber("showAt", n.ShowAtUnixSeconds);
                     writer.WriteEndObject();
                 }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+                writer.WriteEndArray();
+                writer.WriteEndObject();
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
