@@ -71,7 +71,7 @@ public partial class GoogleSpreadsheet
     private IEnumerator<Wait> CheckThenAnswer(int request, Data offline)
     {
         string version = offline.version;
-        Prefs.SetString(LAST_CHECK_PREF_KEY + dataName, new DateTime(Runtime.Current.Clock.UtcNowTicks, DateTimeKind.Utc).ToBinary().ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(_lastCheckKey, new DateTime(Runtime.Current.Clock.UtcNowTicks, DateTimeKind.Utc).ToBinary().ToString(CultureInfo.InvariantCulture));
         string mustKey = MUST_UPDATE_PREF_KEY + dataName + version;
         string forceKey = FORCE_UPDATE_PREF_KEY + dataName + version;
         bool mustUpdate = Prefs.GetInt(mustKey, 0) == 1;

@@ -97,6 +97,7 @@ public partial class GoogleSpreadsheet : Component
     private HttpClient? _http;
     private HttpGetRequest? _inFlight;
     private string _deviceId = string.Empty;
+    private string _lastCheckKey = LAST_CHECK_PREF_KEY;
 
     // Each GetData that starts a request takes a new number; its routines answer only while it is current, so a
     // late step of an earlier request never answers (or ends) a later one.
@@ -115,6 +116,7 @@ public partial class GoogleSpreadsheet : Component
             Log.Error("[GoogleSpreadsheets] the data name \"" + dataName + "\" is not a plain file name; using \"data\".");
             dataName = "data";
         }
+        _lastCheckKey = LAST_CHECK_PREF_KEY + dataName;
         _deviceId = ReadDeviceId();
         Log.Info("[GoogleSpreadsheets][" + dataName + "] Device id  : " + _deviceId);
         GameObject.KeepAcrossLoads(GameObject);
@@ -292,7 +294,7 @@ public partial class GoogleSpreadsheet : Component
     /// <summary>Seconds since the stored last check; the largest double when none is stored or it cannot be read.</summary>
     internal double SecondsSinceLastCheck()
     {
-        string text = Prefs.GetString(LAST_CHECK_PREF_KEY + dataName, string.Empty);
+        string text = Prefs.GetString(_lastCheckKey, string.Empty);
         if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long binary))
         {
             return double.MaxValue;
