@@ -331,6 +331,20 @@ public sealed class RemoteDataLoaderTests : GameTest
         Assert.Equal(checks + 1, _log.Matching("checking if version 3 is updated").Count);
     }
 
+    [Fact]
+    public void The_debug_component_asks_once_and_logs_the_answer()
+    {
+        GoogleSpreadsheet loader = MakeLoader(string.Empty);
+        var obj = new GameObject("GoogleSpreadsheetTest");
+        obj.SetActive(false);
+        obj.AddComponent<GoogleSpreadsheetTest>().gss1 = loader;
+        obj.SetActive(true);
+        Step(2);
+
+        Assert.Single(_log.Matching("Requesting data gss1..."));
+        Assert.Single(_log.Matching("[call 1]Time 0"));
+    }
+
     [Theory]
     [InlineData("2026-12-01T10:00:00Z", 2026, 12, 1, 10)]
     [InlineData("12/27/2026 10:30:00", 2026, 12, 27, 10)]
