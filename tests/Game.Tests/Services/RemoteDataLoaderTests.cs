@@ -206,16 +206,22 @@ public sealed class RemoteDataLoaderTests : GameTest
     [Fact]
     public void The_time_out_ends_with_its_request_and_never_answers_a_later_one()
     {
-        using var server = new LoopbackServer(target => target.EndsWith("action=CheckVersion", StringComparison.Ordinal)
-            ? new LoopbackServer.Answer(200, "{\"mustUpdate\":false}")
-            : new LoopbackServer.Answer(500, string.Empty));
+        int checks = 0;
+        using var server = new LoopbackServer(_ => new LoopbackServer.Answer(200, "{\"mustUpdate\":false}", DelayMs: Interlocked.Increment(ref checks) == 1 ? 0 : 800));
         GoogleSpreadsheet loader = MakeLoader(server.Address, settings: l => l.updatingDataTimeout = 0.5f);
+        long firstStart = Runtime.Time.FrameCount;
         Outcome first = Ask(loader);
         StepUntilReal(() => first.Ended);
+        Assert.True(Runtime.Time.FrameCount < firstStart + 20, "the first check answered well inside its time-out");
 
-        // A second request whose check never comes back in time of its own: only its own time-out may answer it.
+        // A second request with a longer time-out of its own and a slow check: the first request's time-out would
+        // have run out 31 frames after the first start; it ended with its request, so nothing answers the second yet.
+        loader.updatingDataTimeout = 2f;
         Outcome second = Ask(loader);
-        Step(20);
+        while (Runtime.Time.FrameCount < firstStart + 45)
+        {
+            Step();
+        }
         Assert.Empty(second.Answers);
         Assert.Empty(_log.Matching("connection timed out (local)"));
         StepUntilReal(() => second.Ended);

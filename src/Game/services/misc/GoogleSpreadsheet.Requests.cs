@@ -51,6 +51,8 @@ public partial class GoogleSpreadsheet
     /// </summary>
     private IEnumerator<Wait> LocalTimeout(int request, Data offline)
     {
+        // The time-out a request started with is its own, whatever the setting becomes meanwhile.
+        float timeout = updatingDataTimeout;
         float timer = 0f;
         while (true)
         {
@@ -60,7 +62,7 @@ public partial class GoogleSpreadsheet
                 yield break;
             }
             timer += Time.UnscaledDeltaTime;
-            if (timer > updatingDataTimeout)
+            if (timer > timeout)
             {
                 HandOver(request, offline, "connection timed out (local)", isNew: false);
                 yield break;
