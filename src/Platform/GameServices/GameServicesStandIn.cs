@@ -215,29 +215,29 @@ public sealed class GameServicesStandIn : IGameServices, IEngineSystem
         {
             return;
         }
-        string? problem = SaveDisk.Replace(SaveDisk.Real, FilePath, WriteProfile);
-        if (problem != null)
+        try
         {
-            Log.Warning("GameServices: could not save " + FilePath + ": " + problem);
+            JsonFileWriter.Write(FilePath, writer =>
+            {
+                writer.WriteStartObject();
+                writer.WriteStartObject("leaderboards");
+                foreach (KeyValuePair<string, long> p in _bestScores)
+                {
+                    writer.WriteNumber(p.Key, p.Value);
+                }
+                writer.WriteEndObject();
+                writer.WriteStartArray("achievements");
+                foreach (string id in _achievements)
+                {
+                    writer.WriteStringValue(id);
+                }
+                writer.WriteEndArray();
+                writer.WriteEndObject();
+            });
         }
-    }
-
-    private void WriteProfile(Stream stream)
-    {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        writer.WriteStartObject();
-        writer.WriteStartObject("leaderboards");
-        foreach (KeyValuePair<string, long> p in _bestScores)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writer.WriteNumber(p.Key, p.Value);
+            Log.Warning("GameServices: could not save " + FilePath + ": " + e.Message);
         }
-        writer.WriteEndObject();
-        writer.WriteStartArray("achievements");
-        foreach (string id in _achievements)
-        {
-            writer.WriteStringValue(id);
-        }
-        writer.WriteEndArray();
-        writer.WriteEndObject();
     }
 }
