@@ -102,6 +102,7 @@ public partial class EnemyManager : Component
             string name = "EnemyRandom[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
             ControllerEnemyRandom car = Make<ControllerEnemyRandom>(template, enemyDisabledPosition, name);
             car.GameObject.Name = name;
+            PrepareThrow(car);
             randomEnemies.Add(car);
         }
     }
@@ -111,6 +112,16 @@ public partial class EnemyManager : Component
     {
         specialEnemy = Make<ControllerEnemyRandom>(specialEnemyTemplate, enemyDisabledPosition, "EnemyRandomXL");
         specialEnemy.isEnemyRandomXL = true;
+        PrepareThrow(specialEnemy);
+    }
+
+    /// <summary>The copy a nitro throws toward the camera in the car's place, made now so a ram in play makes nothing.</summary>
+    private static void PrepareThrow(ControllerEnemyRandom car)
+    {
+        if (car.Body is ObstacleType body)
+        {
+            body.PrepareThrowCopy();
+        }
     }
 
     /// <summary>Every random car, then the follower, then the XL car, deactivated.</summary>
