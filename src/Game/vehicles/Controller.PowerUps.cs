@@ -357,6 +357,15 @@ public partial class Controller
         }
     }
 
+    /// <summary>Every countdown made at once (the player's, at creation), so the first pickup of a kind in play makes nothing.</summary>
+    private void MakeCountdowns()
+    {
+        for (int i = 1; i < TimedPowerUpCount; i++)
+        {
+            Countdown((TimedPowerUp)i);
+        }
+    }
+
     private PowerUpCountdown Countdown(TimedPowerUp kind)
     {
         if (_countdowns.Length == 0)

@@ -220,6 +220,10 @@ public partial class Controller : Component
         playerRotation = model != null ? model.LocalEulerAngles : Vector3.Zero;
         keyInput = false;
         touchInput = true;
+        if (IsPlayer)
+        {
+            MakeCountdowns();
+        }
     }
 
     /// <summary>Finds the model, its shadow, the box collider, the model's clip player, and keeps the initial poses.</summary>
