@@ -17,6 +17,8 @@ internal static class BenchGame
         // A returning player, so the run scores and ramps from the start.
         GameData.SaveTutorial(false);
         GameData.SaveFirstPlay(false);
+        Prefs.SetString(GameLoader.ConsentKey, "OK");
+        Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         GameSystems.Install(runtime, new SilentAudioBackend(), null);
         GameBoot.Start(runtime);
         for (int i = 0; i < 30; i++)

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Skarnway.Engine.Diagnostics;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Bench;
 

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Skarnway.Engine;
-using Skarnway.Engine.Audio;
 using Skarnway.Game;
 
 namespace Skarnway.Bench;
@@ -21,16 +20,15 @@ public class RoadBenchmarks
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "skarnway-bench-" + Guid.NewGuid().ToString("N"));
-        _runtime = new Runtime();
-        _runtime.Random.LockSeed(7);
-        GameStorage.Open(_runtime, _folder);
-        GameData.SaveTutorial(false);
-        GameData.SaveFirstPlay(false);
-        LaunchOptions.TryParse(new[] { "--play" }, out LaunchOptions options, out _);
-        LaunchOptions.Current = options;
-        GameSystems.Install(_runtime, new SilentAudioBackend(), null);
-        GameBoot.Start(_runtime);
-        LaunchAutoPlay.InstallIf(options);
+        // A returning player, so the run scores and ramps from the start.
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "prefs.json"),
+            """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False","user_consent":"OK","user_consent_custom":"OK"}}""");
+        LaunchOptions.TryParse(new[] { "--play", "--seed", "7", "--data-dir", _folder }, out LaunchOptions options, out _);
+        GameLaunch launch = GameLaunch.Boot(options, LaunchDevices.Headless(), Console.Error)
+            ?? throw new InvalidOperationException("the game did not boot");
+        _runtime = launch.Runtime;
+        _runtime.ErrorPolicy = ErrorPolicy.Rethrow;
         // Loading, the switch to the game scene and the race intro; then a minute of play to warm every pool up,
         // through the road's obstacles, since nobody steers.
         for (int i = 0; i < 60 * 10 && !(GameController.instace is { } gc && gc.IsPlaying() && gc.IsInitialized()); i++)
@@ -56,7 +54,6 @@ public class RoadBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        LaunchOptions.Current = new LaunchOptions();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -1,5 +1,3 @@
-using Skarnway.Engine;
-using Skarnway.Engine.Audio;
 using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Audio;
@@ -7,7 +5,6 @@ using Skarnway.Engine.Raylib.Input;
 using Skarnway.Engine.Raylib.Particles;
 using Skarnway.Engine.Raylib.UI;
 using Skarnway.Engine.Services;
-using Skarnway.Engine.Templates;
 using Skarnway.Game;
 
 namespace Skarnway.App;
@@ -17,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error, RunWindow);
 
+    /// <summary>The window launch: the game booted on Raylib's sound and input, stepped and drawn by the window.</summary>
     private static int RunWindow(LaunchOptions options)
     {
         // Raylib cannot open a window without a display and takes the process down trying.
@@ -25,43 +23,31 @@ public static class Program
             Console.Error.WriteLine("skarnway: " + RaylibHost.NoDisplayMessage);
             return 1;
         }
-        Log.AddSink(new ConsoleLogSink());
-        var runtime = new Runtime { ErrorPolicy = ErrorPolicy.LogAndContinue };
-        if (options.Seed.HasValue)
+        bool sound = RaylibAudioBackend.TryCreate(out Engine.Audio.IAudioBackend audio);
+        var devices = new LaunchDevices
         {
-            runtime.Random.LockSeed(options.Seed.Value);
-        }
-        try
+            Audio = audio,
+            // The device can be read only once the window is open.
+            Input = new DeferredInputSource(() => new RaylibInputSource()),
+            ConsoleLog = new ConsoleLogSink(),
+            PaintsAhead = true,
+        };
+        GameLaunch? launch = GameLaunch.Boot(options, devices, Console.Error);
+        if (launch == null)
         {
-            GameStorage.Open(runtime, options.DataDir);
-            RaylibAudioBackend.TryCreate(out IAudioBackend audio);
-            GameSystems.Install(runtime, audio, GameSystems.ScriptedInput(options));
-            GameBoot.Start(runtime);
-            LaunchAutoPlay.InstallIf(options);
-        }
-        catch (TemplateException e)
-        {
-            Console.Error.WriteLine("skarnway: " + e.Message);
             return 1;
         }
-        var host = new RaylibHost(runtime, new RaylibHostSettings
+        Log.Info(RaylibAudioBackend.DeviceLine(sound));
+        var host = new RaylibHost(launch.Runtime, new RaylibHostSettings
         {
-            FrameLimit = options.Frames ?? 0,
+            FrameLimit = options.WindowFrameLimit,
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
         });
-        if (options.InputScript == null)
-        {
-            // The device can be read only once the window is open.
-            host.BeforeStep += () => InputSystem.Current!.Source ??= new RaylibInputSource();
-        }
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
         host.Run();
-        if (options.StateFile != null)
-        {
-            RunStateWriter.WriteFile(options.StateFile);
-        }
+        launch.Finish();
         if (options.Screenshot != null && !host.ScreenshotSaved)
         {
             Console.Error.WriteLine("skarnway: the screenshot was not saved to " + options.Screenshot);

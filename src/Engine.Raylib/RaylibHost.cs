@@ -20,6 +20,7 @@ public sealed class RaylibHost
     private readonly List<IDrawPass> _passes = new();
     private readonly DrawContext _context;
     private WorldRenderer? _world;
+    private MaterialTextures? _textures;
     private bool _focused;
     private bool _background;
 
@@ -90,8 +91,9 @@ public sealed class RaylibHost
         try
         {
             RaylibFonts.Load();
-            ProceduralTextures.LoadAll();
-            _world = new WorldRenderer();
+            _textures = new MaterialTextures(_runtime.Textures);
+            _textures.UploadAll();
+            _world = new WorldRenderer(_textures);
             _focused = RL.IsWindowFocused();
             _background = !_focused || RL.IsWindowMinimized();
             Loop();
@@ -106,7 +108,8 @@ public sealed class RaylibHost
             }
             _world?.Unload();
             _world = null;
-            ProceduralTextures.UnloadAll();
+            _textures?.Dispose();
+            _textures = null;
             RaylibFonts.Unload();
             RL.CloseWindow();
         }

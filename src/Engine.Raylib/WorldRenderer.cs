@@ -22,12 +22,14 @@ internal sealed unsafe class WorldRenderer
     private readonly CurvedWorldShader _instanced;
     private readonly FrameLighting _lighting = new();
     private readonly Texture2D _white;
+    private readonly MaterialTextures _textures;
     private Raylib_cs.Material _singleMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private long _frame;
 
-    public WorldRenderer()
+    public WorldRenderer(MaterialTextures textures)
     {
+        _textures = textures;
         _meshes = new ShapeMeshes();
         _single = CurvedWorldShader.Load(instanced: false);
         _instanced = CurvedWorldShader.Load(instanced: true);
@@ -152,7 +154,7 @@ internal sealed unsafe class WorldRenderer
     {
         Rendering.Material material = batch.Material;
         Texture2D texture = _white;
-        if (material.Texture != null && ProceduralTextures.TryGet(material.Texture, out Texture2D t))
+        if (material.Texture != null && _textures.TryGet(material.Texture, out Texture2D t))
         {
             texture = t;
         }

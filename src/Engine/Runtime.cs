@@ -59,6 +59,12 @@ public sealed partial class Runtime
 
     public IClock Clock { get; }
 
+    /// <summary>The textures materials name: recipes the game registers at boot, painted once, uploaded by the window.</summary>
+    public Painting.TextureRecipes Textures { get; } = new();
+
+    /// <summary>The UI's sprites: the toolkit's stock shapes and the icons the game adds at boot.</summary>
+    public UI.SpriteAtlas Sprites { get; } = new();
+
     internal RoutineScheduler Routines { get; }
 
     /// <summary>Makes live objects from templates; set by the host once the libraries are loaded.</summary>

@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Templates;
+using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests;
 
@@ -28,6 +29,7 @@ public sealed class BadDataTests : IDisposable
         { "Scenes/GamePlay.json", "\"template\": \"FloorStart\"", "\"template\": \"FlorStart\"", new[] { "GamePlay.json", "FlorStart" } },
         { "Scenes/scenes.json", "\"GamePlay\"", "\"Gameplay\"", new[] { "Gameplay.json", "missing" } },
         { "Templates/road.json", "\"templates\": [", "\"templates\": [ {\"name\": \"Broken\" ", new[] { "road.json", "line" } },
+        { "Data/ThirdPartyDataConfig.json", "\"mediationSDK\": \"AppLovinMax\"", "\"mediationSDK\": \"Admob\"", new[] { "ThirdPartyDataConfig.json", "mediationSDK" } },
     };
 
     [Theory]
@@ -49,6 +51,8 @@ public sealed class BadDataTests : IDisposable
     [Theory]
     [InlineData("materials.json")]
     [InlineData("Scenes/scenes.json")]
+    [InlineData("Data/ThirdPartyDataConfig.json")]
+    [InlineData("Templates/ui/PanelConsent.json")]
     public void A_missing_file_is_named(string file)
     {
         File.Delete(Path.Combine(_folder, file));
@@ -63,9 +67,10 @@ public sealed class BadDataTests : IDisposable
     {
         string path = Path.Combine(_folder, "materials.json");
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"#b7b2a8\"", "\"grey\""));
+        using var data = new TempFolder();
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = GameLauncher.Run(new[] { "--headless", "--frames", "10" }, output, error, _ => 99, _folder);
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "10", "--data-dir", data.Path }, output, error, _ => 99, _folder);
         Assert.Equal(1, code);
         Assert.Equal(string.Empty, output.ToString());
         Assert.Contains("materials.json: $.materials[1].color", error.ToString());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Skarnway.Engine;
+using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests;
 
@@ -10,13 +11,7 @@ public partial class HeadlessRunTests
     [GeneratedRegex(@"^frames=(\d+) time=(\d+\.\d{3}) checksum=([0-9a-f]{16})$")]
     private static partial Regex ResultLine();
 
-    private static (int Code, string Output, string Errors) Launch(params string[] args)
-    {
-        var output = new StringWriter();
-        var errors = new StringWriter();
-        int code = GameLauncher.Run(args, output, errors, _ => throw new InvalidOperationException("a headless run opened a window"));
-        return (code, output.ToString(), errors.ToString());
-    }
+    private static (int Code, string Output, string Errors) Launch(params string[] args) => HeadlessLaunch.Run(args);
 
     [Fact]
     public void Two_runs_of_600_frames_with_the_same_seed_print_the_same_single_line()
@@ -48,6 +43,10 @@ public partial class HeadlessRunTests
     public void The_run_reaches_the_game_scene()
     {
         var runtime = new Runtime();
+        // A returning player's store: the consent question was answered at an earlier launch.
+        Skarnway.Engine.Data.Preferences.Current = Skarnway.Engine.Data.Preferences.InMemory();
+        Skarnway.Engine.Data.Prefs.SetString(GameLoader.ConsentKey, "OK");
+        Skarnway.Engine.Data.Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         GameBoot.Start(runtime);
         new HeadlessHost(runtime).Run(60);
         Assert.Equal("GamePlay", runtime.Scenes.ActiveScene.Name);
@@ -106,8 +105,9 @@ public partial class HeadlessRunTests
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        LaunchOptions.TryParse(new[] { "--headless", "--frames", "3" }, out LaunchOptions options, out _);
-        int code = HeadlessHost.RunFromOptions(options, output, errors, assetsFolder: null, prepare: r => new GameObject("bad").AddComponent<Throws>());
+        using var data = new TempFolder();
+        LaunchOptions.TryParse(new[] { "--headless", "--frames", "3", "--data-dir", data.Path }, out LaunchOptions options, out _);
+        int code = GameLauncher.RunHeadless(options, output, errors, assetsFolder: null, prepare: r => new GameObject("bad").AddComponent<Throws>());
         Assert.Equal(1, code);
         Assert.StartsWith("frames=3 ", output.ToString());
         Assert.Contains("broken on purpose", errors.ToString());

@@ -19,6 +19,17 @@ public class LaunchOptionsTests
         Assert.Equal(seed, o.Seed);
     }
 
+    [Theory]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--consent", "accept" }, false, true)]
+    [InlineData(new[] { "--consent=refuse", "--debug" }, true, false)]
+    public void The_consent_answer_and_the_debug_tools_are_off_unless_asked_for(string[] args, bool debug, bool? consent)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out LaunchOptions options, out string error), error);
+        Assert.Equal(debug, options.Debug);
+        Assert.Equal(consent, options.ConsentAnswer);
+    }
+
     [Fact]
     public void The_recorded_wishes_are_kept_for_the_parts_that_will_use_them()
     {
@@ -29,6 +40,30 @@ public class LaunchOptionsTests
         Assert.Equal("script.txt", o.InputScript);
         Assert.Equal("out/shot.png", o.Screenshot);
         Assert.False(o.Headless);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--play" }, true, false)]
+    [InlineData(new[] { "--autoplay" }, false, true)]
+    [InlineData(new[] { "--headless", "--autoplay", "--play" }, true, true)]
+    [InlineData(new string[0], false, false)]
+    public void Play_starts_the_run_and_autoplay_plays_it_to_its_end(string[] args, bool play, bool autoPlay)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out LaunchOptions o, out string error), error);
+        Assert.Equal((play, autoPlay), (o.Play, o.AutoPlay));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "a.png" }, 120L)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "30" }, 30L)]
+    [InlineData(new[] { "--screenshot", "a.png", "--seconds", "5" }, 0L)]
+    [InlineData(new[] { "--frames", "10" }, 10L)]
+    [InlineData(new string[0], 0L)]
+    public void A_screenshot_run_in_the_window_always_ends(string[] args, long frameLimit)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out LaunchOptions o, out string error), error);
+        Assert.Equal(frameLimit, o.WindowFrameLimit);
+        Assert.True(o.WindowFrameLimit > 0 || o.Seconds.HasValue || o.Screenshot == null);
     }
 
     [Theory]
@@ -64,6 +99,10 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "must end in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "cannot be used with --headless")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--consent" }, "--consent needs a value")]
+    [InlineData(new[] { "--consent", "yes" }, "accept or refuse")]
+    [InlineData(new[] { "--debug=1" }, "takes no value")]
+    [InlineData(new[] { "--autoplay=1" }, "takes no value")]
     public void Bad_command_lines_exit_2_with_the_reason_and_the_usage(string[] args, string reason)
     {
         Assert.False(LaunchOptions.TryParse(args, out _, out string error));
@@ -105,6 +144,5 @@ public class LaunchOptionsTests
         Assert.Equal(7, code);
         Assert.NotNull(seen);
         Assert.Equal(5L, seen!.Frames);
-        Assert.Same(seen, LaunchOptions.Current);
     }
 }

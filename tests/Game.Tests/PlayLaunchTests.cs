@@ -14,8 +14,7 @@ public sealed class PlayLaunchTests : IDisposable
     public void Play_starts_a_run_that_scores_and_the_state_and_results_reach_the_disk()
     {
         // A returning player: the tutorial is behind them, so the run scores from the start.
-        File.WriteAllText(Path.Combine(_folder, "prefs.json"),
-            """{"version":1,"ints":{},"floats":{},"strings":{"Tutorial":"False","FirstPlay":"False"}}""");
+        File.WriteAllText(Path.Combine(_folder, "prefs.json"), Support.HeadlessLaunch.ReturningPlayerPrefs);
         string state = Path.Combine(_folder, "state.json");
         var output = new StringWriter();
         var errors = new StringWriter();
@@ -38,7 +37,7 @@ public sealed class PlayLaunchTests : IDisposable
     public void Without_play_no_run_starts()
     {
         string state = Path.Combine(_folder, "state.json");
-        int code = GameLauncher.Run(new[] { "--headless", "--frames", "120", "--data-dir", _folder, "--state", state },
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "120", "--consent", "accept", "--data-dir", _folder, "--state", state },
             new StringWriter(), new StringWriter(), _ => 1);
         Assert.Equal(0, code);
         using JsonDocument run = JsonDocument.Parse(File.ReadAllText(state));

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Skarnway.Engine;
-using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Templates;
+using Skarnway.Engine.UI;
 
 namespace Skarnway.Game.Tests;
 
@@ -35,9 +35,13 @@ public class ShippedDataTests
                 continue; // only whole inside the templates built on it, and those are all built here
             }
             GameObject obj = factory.Instantiate(name);
-            if (name == "SpawnTrigger")
+            if (name is "SpawnTrigger" or "TutorialLeft" or "TutorialRight")
             {
-                continue; // the road generator's trigger is an invisible marker
+                continue; // the road generator's trigger and the tutorial's are invisible markers
+            }
+            if (obj.GetComponent<Skarnway.Engine.UI.Canvas.CanvasRect>() != null)
+            {
+                continue; // a screen (the consent panel) draws through its canvas, not with renderers
             }
             Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>());
         }
@@ -92,6 +96,11 @@ public class ShippedDataTests
     public void The_loading_scene_moves_on_to_game_play_by_itself()
     {
         var runtime = new Runtime();
+        // A returning player's store: the consent question was answered at an earlier launch.
+        using var folder = new Skarnway.Tests.Support.TempFolder();
+        Skarnway.Engine.Data.Preferences.Current = new Skarnway.Engine.Data.Preferences(folder.Path);
+        Skarnway.Engine.Data.Prefs.SetString(GameLoader.ConsentKey, "OK");
+        Skarnway.Engine.Data.Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         GameBoot.Start(runtime);
         for (int i = 0; i < 30 && runtime.Scenes.ActiveScene.Name != "GamePlay"; i++)
         {
@@ -114,7 +123,7 @@ public class ShippedDataTests
                 if (r.SharedMaterial.Texture is string t)
                 {
                     seen.Add(t);
-                    Assert.True(ProceduralTextures.IsRegistered(t), $"'{r.GameObject.Name}' uses texture '{t}', which is not made anywhere");
+                    Assert.True(runtime.Textures.IsRegistered(t), $"'{r.GameObject.Name}' uses texture '{t}', which is not made anywhere");
                 }
             }
         }
@@ -123,10 +132,33 @@ public class ShippedDataTests
         {
             if (m.TryGetProperty("texture", out JsonElement t))
             {
-                Assert.True(ProceduralTextures.IsRegistered(t.GetString()!), $"material {m.GetProperty("name")} uses unknown texture {t}");
+                Assert.True(runtime.Textures.IsRegistered(t.GetString()!), $"material {m.GetProperty("name")} uses unknown texture {t}");
             }
         }
         Assert.Contains("road", seen);
         Assert.Contains("windows", seen);
+    }
+
+    [Fact]
+    public void Every_sprite_named_in_the_scenes_is_an_icon_or_shape_of_the_atlas()
+    {
+        var runtime = new Runtime();
+        GameBoot.Start(runtime);
+        var seen = new HashSet<string>();
+        foreach (string sceneName in new[] { "Loading", "GamePlay" })
+        {
+            runtime.Scenes.LoadSceneNow(sceneName);
+            foreach (UiSprite s in GameObject.FindObjectsOfType<UiSprite>(includeInactive: true))
+            {
+                if (s.SpriteName is string name)
+                {
+                    seen.Add(name);
+                    Assert.True(runtime.Sprites.Contains(name), $"'{s.GameObject.Name}' shows sprite '{name}', which is not in the atlas");
+                    Assert.Equal(runtime.Sprites.IndexOf(name), s.AtlasIndex);
+                }
+            }
+        }
+        Assert.Contains("coin", seen);
+        Assert.Contains("bar", seen);
     }
 }

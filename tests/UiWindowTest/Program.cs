@@ -20,9 +20,10 @@ if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
     return 1;
 }
 
+var runtime = new Runtime();
 Screen.Width = width;
 Screen.Height = height;
-var runtime = new Runtime();
+TestPanel.RegisterIcons(runtime.Sprites);
 var pointer = new UiScriptedPointer();
 UiSystem ui = UiSystem.Install(runtime, pointer);
 var rootObject = new GameObject("UI Root");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnway.Engine;
+using Skarnway.Engine.Painting;
 using Skarnway.Engine.UI;
 using Skarnway.Engine.UI.Canvas;
 
@@ -10,6 +11,21 @@ internal sealed class TestPanel
 {
     public static readonly Color ButtonTint = new(0.15f, 0.55f, 0.95f);
     public static readonly Color DialColor = new(1f, 0.55f, 0.1f);
+
+    /// <summary>The list's icons: discs of their own colours, added to the atlas as a game adds its icons.</summary>
+    private static readonly (string Name, int Rgb)[] IconColours =
+    {
+        ("coin", 0xF2B50F), ("bill", 0x4CC47A), ("shield", 0x5AA2FF), ("impulse", 0xFF8A1F), ("multiplier", 0xB267FF),
+        ("star", 0xFFE680), ("lock", 0xA9B2BC),
+    };
+
+    public static void RegisterIcons(SpriteAtlas atlas)
+    {
+        foreach ((string name, int rgb) in IconColours)
+        {
+            atlas.Add(new SpriteInfo(name, 96, 96), c => c.Fill(p => SdfCanvas.Circle(p, StockSprites.Mid(c), StockSprites.Radius(c) - 2f), SdfCanvas.Rgb(rgb)));
+        }
+    }
 
     public TestPanel(GameObject rootObject)
     {
@@ -59,11 +75,11 @@ internal sealed class TestPanel
         var content = new GameObject("Content");
         content.Transform.SetParent(list.Transform, false);
         content.Transform.LocalPosition = new Vector3(-195f, 0f, 0f);
-        string[] icons = { "coin", "bill", "shield", "impulse", "multiplier", "star", "lock" };
-        Icons = new UiSprite[icons.Length];
-        for (int i = 0; i < icons.Length; i++)
+        Icons = new UiSprite[IconColours.Length];
+        for (int i = 0; i < IconColours.Length; i++)
         {
-            Icons[i] = Sprite(icons[i], content.Transform, icons[i], 110f, 110f, new Vector2(i * 130f, 0f), Color.White);
+            string icon = IconColours[i].Name;
+            Icons[i] = Sprite(icon, content.Transform, icon, 110f, 110f, new Vector2(i * 130f, 0f), Color.White);
             Icons[i].Depth = 2;
         }
         Label("Footer", Back.Transform, "Masked list above; 3D behind is blurred.", 22f, new Vector2(0f, -360f), 440f, 40f, new Color(0.35f, 0.38f, 0.45f));

@@ -26,12 +26,15 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     /// <summary>
     /// Opens the audio device. When it is ready, <paramref name="backend"/> is a Raylib backend and the answer is
-    /// true; otherwise (no sound card; Raylib has already given up quietly) <paramref name="backend"/> is a
-    /// <see cref="SilentAudioBackend"/> and the answer is false, so the game runs on without sound.
+    /// true; otherwise (no sound card) <paramref name="backend"/> is a <see cref="SilentAudioBackend"/> and the
+    /// answer is false, so the game runs on without sound. Raylib's and the sound library's own messages about the
+    /// search are held back from the terminal: the caller logs <see cref="DeviceLine"/> once its log is open.
     /// </summary>
     public static bool TryCreate(out IAudioBackend backend)
     {
-        InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Quietly(InitAudioDevice);
+        SetTraceLogLevel(TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             backend = new SilentAudioBackend();
@@ -40,6 +43,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
         backend = new RaylibAudioBackend();
         return true;
     }
+
+    /// <summary>The one log line on the sound output, for the answer of <see cref="TryCreate"/>.</summary>
+    public static string DeviceLine(bool deviceReady) =>
+        deviceReady ? "Audio: playing on the default sound device." : "Audio: no sound device found; the game runs silent.";
 
     public float MasterVolume
     {

@@ -38,14 +38,14 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
     /// <summary>The textures texture widgets draw from.</summary>
     public UiTextureLibrary? Textures => _textures;
 
-    /// <summary>Loads the atlas, font, textures and blur shader now (needs a window).</summary>
-    public void Load()
+    /// <summary>Loads the runtime's sprite atlas, the font, textures and blur shader now (needs a window).</summary>
+    public void Load(Runtime runtime)
     {
         if (_atlas != null)
         {
             return;
         }
-        _atlas = new UiAtlasTexture(SpriteAtlas.Default);
+        _atlas = new UiAtlasTexture(runtime.Sprites);
         _font = UiFont.Load();
         _textures = new UiTextureLibrary();
         _blur = new UiBlurRenderer();
@@ -60,7 +60,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
             return;
         }
         _system ??= system;
-        Load();
+        Load(context.Runtime);
         _atlas!.EnsureCurrent();
         system.Refresh();
         Rlgl.DisableBackfaceCulling();
@@ -164,14 +164,14 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
 
     private void DrawSprite(UiSprite s, UiRoot root, Color tint)
     {
-        int index = s.AtlasIndex >= 0 ? s.AtlasIndex : SpriteAtlas.Default.IndexOf(s.SpriteName);
+        int index = s.AtlasIndex >= 0 ? s.AtlasIndex : _atlas!.Atlas.IndexOf(s.SpriteName);
         if (index < 0)
         {
             return;
         }
         UiQuad q = ToScreen(s.Corners, root);
         Rectangle src = _atlas!.RectOf(index);
-        SpriteInfo info = SpriteAtlas.Default.Sprites[index];
+        SpriteInfo info = _atlas!.Atlas.Sprites[index];
         UiFillMode fill = s.FillMode;
         if (fill is UiFillMode.Radial180 or UiFillMode.Radial360)
         {
@@ -434,7 +434,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
 
     private void DrawCanvasImage(CanvasImage image, CanvasRect rect, UiQuad q, Color tint)
     {
-        int index = SpriteAtlas.Default.IndexOf(image.SpriteName);
+        int index = _atlas!.Atlas.IndexOf(image.SpriteName);
         if (index < 0)
         {
             index = _atlas!.WhiteIndex;
@@ -465,7 +465,7 @@ public sealed class UiDrawPass : IDrawPass, IDisposable
                 }
                 break;
             default:
-                SpriteInfo info = SpriteAtlas.Default.Sprites[index];
+                SpriteInfo info = _atlas!.Atlas.Sprites[index];
                 if (image.Type == CanvasImageType.Sliced && info.HasBorder)
                 {
                     DrawSliced(q, src, info, rect.Size.X, rect.Size.Y, false, tint, 0f, 1f, 0f, 1f);

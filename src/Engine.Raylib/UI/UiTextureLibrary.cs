@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Skarnway.Engine.Painting;
 using Skarnway.Engine.Services;
 
 namespace Skarnway.Engine.Raylib.UI;
@@ -34,16 +35,11 @@ public sealed class UiTextureLibrary : IDisposable
         _textures.Clear();
     }
 
-    private static unsafe Texture2D Upload(SdfCanvas c)
+    private static Texture2D Upload(SdfCanvas c)
     {
-        byte[] bytes = c.ToBytes();
-        fixed (byte* data = bytes)
-        {
-            var image = new Image { Data = data, Width = c.Width, Height = c.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-            return t;
-        }
+        Texture2D t = MaterialTextures.Upload(c.ToCanvas());
+        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
     }
 
     private Texture2D Make(string name)

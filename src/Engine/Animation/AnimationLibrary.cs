@@ -34,8 +34,12 @@ public sealed class AnimationLibrary
         AnimationReaders.Register();
     }
 
-    /// <summary>The library animators and animations read from; set by the host once the data is loaded.</summary>
-    public static AnimationLibrary? Current { get; set; }
+    /// <summary>The current runtime's library, that animators and animations read from; set once the data is loaded.</summary>
+    public static AnimationLibrary? Current
+    {
+        get => Runtime.HasCurrent ? Runtime.Current.Animations : null;
+        set => Runtime.Current.Animations = value;
+    }
 
     public int ClipCount => _clips.Count;
 

@@ -6,14 +6,10 @@ namespace Skarnway.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Component
 {
-    // Kept when the runtime has no audio system (a silent run), so what the game set reads back the same.
-    private static float _silentVolume = 1f;
-    private static bool _silentPause;
-
     /// <summary>The master volume, 0..1, scaling every source.</summary>
     public static float Volume
     {
-        get => AudioSystem.Current?.MasterVolume ?? _silentVolume;
+        get => AudioSystem.Current?.MasterVolume ?? Runtime.Current.SilentVolume;
         set
         {
             float v = Math.Clamp(value, 0f, 1f);
@@ -24,7 +20,7 @@ public sealed class AudioListener : Component
             }
             else
             {
-                _silentVolume = v;
+                Runtime.Current.SilentVolume = v;
             }
         }
     }
@@ -32,7 +28,7 @@ public sealed class AudioListener : Component
     /// <summary>Pauses every source where it is, except those with <see cref="AudioSource.IgnoreListenerPause"/>.</summary>
     public static bool Pause
     {
-        get => AudioSystem.Current?.ListenerPaused ?? _silentPause;
+        get => AudioSystem.Current?.ListenerPaused ?? Runtime.Current.SilentPause;
         set
         {
             AudioSystem? system = AudioSystem.Current;
@@ -42,7 +38,7 @@ public sealed class AudioListener : Component
             }
             else
             {
-                _silentPause = value;
+                Runtime.Current.SilentPause = value;
             }
         }
     }

@@ -9,20 +9,21 @@ namespace Skarnway.Engine.Audio;
 /// </summary>
 public sealed class ClipLibrary
 {
-    private static ClipLibrary? _current;
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
 
-    /// <summary>The library that templates read clip names from; set with <see cref="MakeCurrent"/>.</summary>
-    public static ClipLibrary Current => _current ?? throw new InvalidOperationException("No clip library has been made current.");
+    /// <summary>The current runtime's library, that templates read clip names from; set with <see cref="MakeCurrent"/>.</summary>
+    public static ClipLibrary Current => (Runtime.HasCurrent ? Runtime.Current.Clips : null)
+        ?? throw new InvalidOperationException("No clip library has been made current.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => Runtime.HasCurrent && Runtime.Current.Clips != null;
 
     public int Count => _clips.Count;
 
     public IEnumerable<string> Names => _clips.Keys;
 
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the current runtime's library.</summary>
+    public void MakeCurrent() => Runtime.Current.Clips = this;
 
     /// <summary>Adds a clip made elsewhere (tests, generated tones).</summary>
     public void Add(AudioClip clip, string source = "code")

@@ -10,295 +10,53 @@ namespace Skarnway.Engine.Data;
 /// <c>Purchases Manager.json</c> from anywhere under <see cref="Root"/>. Files are read with System.Text.Json with
 /// unknown members rejected, checked through <see cref="IValidatable"/> when the type has it, and cached. Any problem
 /// throws an <see cref="AssetException"/> naming the file and field, so the game never starts on half its data.
+/// The folder, the index and the cache belong to the current runtime: a new runtime starts with none loaded.
 /// </summary>
 public static class Assets
 {
-    private const string Extension = ".json";
-    private static readonly object Gate = new();
-    private static readonly Dictionary<(string Name, Type Type), object> Cache = new();
-    private static Dictionary<string, string>? _index;
-    private static Dictionary<string, string>? _duplicates;
-    private static string? _root;
-
     /// <summary>
     /// The options of the reflection fallback: camelCase names, public fields included, enums by name, comments and
     /// trailing commas allowed, null refused where the type says non-nullable, unknown members rejected. A source-generated context should declare the same.
     /// </summary>
     public static JsonSerializerOptions ReflectionOptions { get; } = CreateReflectionOptions();
 
+    private static AssetStore Store => Runtime.Current.AssetStore;
+
     /// <summary>The folder searched for assets; the game sets <c>AppContext.BaseDirectory/Assets</c>, which is also the default.</summary>
     public static string Root
     {
-        get
-        {
-            lock (Gate)
-            {
-                return _root ??= Path.Combine(AppContext.BaseDirectory, "Assets");
-            }
-        }
-        set
-        {
-            ArgumentException.ThrowIfNullOrEmpty(value);
-            lock (Gate)
-            {
-                _root = Path.GetFullPath(value);
-                _index = null;
-                _duplicates = null;
-                Cache.Clear();
-            }
-        }
+        get => Store.Root;
+        set => Store.Root = value;
     }
 
     /// <summary>Loads (once) and returns the asset <paramref name="name"/> through the reflection fallback.</summary>
-    public static T Load<T>(string name) where T : class =>
-        LoadCore(name, static (string text) => JsonSerializer.Deserialize<T>(text, ReflectionOptions));
+    public static T Load<T>(string name) where T : class => Store.Load<T>(name);
 
     /// <summary>Loads (once) and returns the asset <paramref name="name"/> through a source-generated type description.</summary>
     /// <exception cref="InvalidOperationException">The context does not reject unknown members.</exception>
-    public static T Load<T>(string name, JsonTypeInfo<T> typeInfo) where T : class
-    {
-        ArgumentNullException.ThrowIfNull(typeInfo);
-        if (typeInfo.Options.UnmappedMemberHandling != JsonUnmappedMemberHandling.Disallow)
-        {
-            throw new InvalidOperationException(
-                "The JSON context for " + typeof(T).Name + " must reject unknown members: add "
-                + "[JsonSourceGenerationOptions(UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)] to it.");
-        }
-        return LoadCore(name, (string text) => JsonSerializer.Deserialize(text, typeInfo));
-    }
+    public static T Load<T>(string name, JsonTypeInfo<T> typeInfo) where T : class => Store.Load(name, typeInfo);
 
     /// <summary>Like <see cref="Load{T}(string)"/>, but a missing asset gives false. A malformed one still throws.</summary>
-    public static bool TryLoad<T>(string name, [NotNullWhen(true)] out T? value) where T : class
-    {
-        if (!Exists(name))
-        {
-            value = null;
-            return false;
-        }
-        value = Load<T>(name);
-        return true;
-    }
+    public static bool TryLoad<T>(string name, [NotNullWhen(true)] out T? value) where T : class => Store.TryLoad(name, out value);
 
     /// <summary>Like <see cref="Load{T}(string, JsonTypeInfo{T})"/>, but a missing asset gives false. A malformed one still throws.</summary>
-    public static bool TryLoad<T>(string name, JsonTypeInfo<T> typeInfo, [NotNullWhen(true)] out T? value) where T : class
-    {
-        if (!Exists(name))
-        {
-            value = null;
-            return false;
-        }
-        value = Load(name, typeInfo);
-        return true;
-    }
+    public static bool TryLoad<T>(string name, JsonTypeInfo<T> typeInfo, [NotNullWhen(true)] out T? value) where T : class =>
+        Store.TryLoad(name, typeInfo, out value);
 
     /// <summary>True when <c>&lt;name&gt;.json</c> is somewhere under the root (loading it may still fail).</summary>
-    public static bool Exists(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        lock (Gate)
-        {
-            return Index().ContainsKey(name);
-        }
-    }
+    public static bool Exists(string name) => Store.Exists(name);
 
     /// <summary>The full path of the asset's file.</summary>
-    public static string PathOf(string name)
-    {
-        lock (Gate)
-        {
-            return Find(name);
-        }
-    }
+    public static string PathOf(string name) => Store.PathOf(name);
 
     /// <summary>The asset's raw text, uncached.</summary>
-    public static string ReadText(string name)
-    {
-        string path;
-        lock (Gate)
-        {
-            path = Find(name);
-        }
-        return ReadFile(path);
-    }
+    public static string ReadText(string name) => Store.ReadText(name);
 
     /// <summary>Every asset name under the root, sorted: for tools and for the test that loads every shipped file.</summary>
-    public static IReadOnlyList<string> Names()
-    {
-        lock (Gate)
-        {
-            var names = new List<string>(Index().Keys);
-            names.Sort(StringComparer.Ordinal);
-            return names;
-        }
-    }
+    public static IReadOnlyList<string> Names() => Store.Names();
 
-    /// <summary>Forgets the cache, the index and the root (back to the default). For tests.</summary>
-    public static void Clear()
-    {
-        lock (Gate)
-        {
-            Cache.Clear();
-            _index = null;
-            _duplicates = null;
-            _root = null;
-        }
-    }
-
-    private static T LoadCore<T>(string name, Func<string, T?> deserialize) where T : class
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        lock (Gate)
-        {
-            if (Cache.TryGetValue((name, typeof(T)), out object? cached))
-            {
-                return (T)cached;
-            }
-            string path = Find(name);
-            string file = DisplayName(path);
-            string text = ReadFile(path);
-            T? value;
-            try
-            {
-                value = deserialize(text);
-            }
-            catch (JsonException e)
-            {
-                throw new AssetException(DescribeJsonError(file, e), e);
-            }
-            catch (NotSupportedException e)
-            {
-                throw new AssetException(file + ": $: " + typeof(T).Name + " cannot be read from JSON: " + e.Message, e);
-            }
-            if (value == null)
-            {
-                throw new AssetException(file + ": $: the file holds null, not " + typeof(T).Name);
-            }
-            if (value is IValidatable validatable)
-            {
-                var ctx = new ValidationContext(file);
-                try
-                {
-                    validatable.Validate(ctx);
-                }
-                catch (Exception e) when (e is not AssetException)
-                {
-                    // Usually a null the JSON slipped into a list; still name the file rather than crash bare.
-                    throw new AssetException(file + ": $: checking " + typeof(T).Name + " failed: " + e.GetType().Name + ": " + e.Message, e);
-                }
-                if (ctx.HasErrors)
-                {
-                    throw new AssetException(ctx.Errors);
-                }
-            }
-            Cache[(name, typeof(T))] = value;
-            return value;
-        }
-    }
-
-    private static string DescribeJsonError(string file, JsonException e)
-    {
-        string path = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
-        string detail = e.Message;
-        // The serializer appends its own "Path: … | LineNumber: … | BytePositionInLine: …"; we say those our way.
-        int cut = detail.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (cut < 0)
-        {
-            cut = detail.IndexOf(" LineNumber: ", StringComparison.Ordinal);
-        }
-        if (cut >= 0)
-        {
-            detail = detail.Substring(0, cut);
-        }
-        string line = e.LineNumber is long zeroBased ? " (line " + (zeroBased + 1) + ")" : "";
-        return file + ": " + path + ": " + detail + line;
-    }
-
-    /// <summary>The file of <paramref name="name"/>; call under the gate.</summary>
-    private static string Find(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        Dictionary<string, string> index = Index();
-        if (_duplicates != null && _duplicates.TryGetValue(name, out string? duplicate))
-        {
-            throw new AssetException(duplicate);
-        }
-        if (index.TryGetValue(name, out string? path))
-        {
-            return path;
-        }
-        string root = Root;
-        string message = name + Extension + ": not found under " + root;
-        if (!Directory.Exists(root))
-        {
-            message += " (the folder does not exist)";
-        }
-        else
-        {
-            foreach (string other in index.Keys)
-            {
-                if (string.Equals(other, name, StringComparison.OrdinalIgnoreCase))
-                {
-                    message += " (names are case-sensitive: there is \"" + other + Extension + "\")";
-                    break;
-                }
-            }
-        }
-        throw new AssetException(message);
-    }
-
-    /// <summary>
-    /// Name to file, built once per root; call under the gate. A name used by two files is kept aside with its message:
-    /// loading it fails, while the rest of the folder (templates, materials, other data) stays usable.
-    /// </summary>
-    private static Dictionary<string, string> Index()
-    {
-        if (_index != null)
-        {
-            return _index;
-        }
-        string root = Root;
-        var index = new Dictionary<string, string>(StringComparer.Ordinal);
-        _duplicates = null;
-        if (!Directory.Exists(root))
-        {
-            return _index = index;
-        }
-        var files = new List<string>(Directory.EnumerateFiles(root, "*" + Extension, SearchOption.AllDirectories));
-        files.Sort(StringComparer.Ordinal);
-        foreach (string file in files)
-        {
-            if (!file.EndsWith(Extension, StringComparison.Ordinal))
-            {
-                continue;
-            }
-            string name = Path.GetFileNameWithoutExtension(file);
-            if (index.TryGetValue(name, out string? first))
-            {
-                _duplicates ??= new Dictionary<string, string>(StringComparer.Ordinal);
-                _duplicates.TryAdd(name, name + Extension + ": the name \"" + name + "\" is used by two files: "
-                    + DisplayName(first) + " and " + DisplayName(file));
-                continue;
-            }
-            index.Add(name, file);
-        }
-        return _index = index;
-    }
-
-    private static string ReadFile(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new AssetException(DisplayName(path) + ": could not be read: " + e.Message, e);
-        }
-    }
-
-    /// <summary>The file's path under the root, with forward slashes, as messages show it.</summary>
-    private static string DisplayName(string path) =>
-        Path.GetRelativePath(Root, path).Replace('\\', '/');
+    /// <summary>Forgets the cache, the index and the root (back to the default).</summary>
+    public static void Clear() => Store.Clear();
 
     private static JsonSerializerOptions CreateReflectionOptions()
     {

@@ -11,8 +11,6 @@ namespace Skarnway.Engine.Data;
 /// </summary>
 public sealed class Localization
 {
-    private static Localization? _current;
-
     private readonly string[] _languages;
     private readonly Dictionary<string, TermEntry> _terms;
     private readonly List<string> _termNames;
@@ -53,14 +51,15 @@ public sealed class Localization
         }
     }
 
-    /// <summary>The store game code reads through; set at start-up.</summary>
+    /// <summary>The store of the current runtime, which game code reads through; set at start-up.</summary>
     public static Localization Current
     {
-        get => _current ?? throw new InvalidOperationException("No localization is current: set Localization.Current at start-up.");
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => (Runtime.HasCurrent ? Runtime.Current.Localization : null)
+            ?? throw new InvalidOperationException("No localization is current: set Localization.Current at start-up.");
+        set => Runtime.Current.Localization = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => Runtime.HasCurrent && Runtime.Current.Localization != null;
 
     /// <summary>Raised with the new language code when <see cref="CurrentLanguage"/> changes.</summary>
     public event Action<string>? LanguageChanged;

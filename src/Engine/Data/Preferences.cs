@@ -35,8 +35,6 @@ public sealed class Preferences
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    private static Preferences? _current;
-
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -58,14 +56,18 @@ public sealed class Preferences
     {
     }
 
-    /// <summary>The store the <see cref="Prefs"/> facade reads and writes; set by the App at start-up (and by tests).</summary>
+    /// <summary>
+    /// The store of the current runtime, which the <see cref="Prefs"/> facade reads and writes: a new runtime's is an
+    /// empty one in memory, until the launch sets the player's at start-up (tests set their own).
+    /// </summary>
     public static Preferences Current
     {
-        get => _current ?? throw new InvalidOperationException("No preferences store is current: set Preferences.Current at start-up.");
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => Runtime.Current.Preferences;
+        set => Runtime.Current.Preferences = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static bool HasCurrent => _current != null;
+    /// <summary>True when a runtime exists, and with it a store.</summary>
+    public static bool HasCurrent => Runtime.HasCurrent;
 
     /// <summary>The full path of <c>prefs.json</c>, or null for a store kept only in memory.</summary>
     public string? FilePath { get; }

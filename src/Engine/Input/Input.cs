@@ -15,6 +15,9 @@ public static class Input
     /// <summary>The state answering now (an empty one when the runtime has no input system).</summary>
     public static InputState State => InputSystem.Current?.State ?? NoInput;
 
+    /// <summary>The device has a keyboard (the desktop, and a runtime without an input system); false on a phone.</summary>
+    public static bool HasKeyboard => InputSystem.Current?.HasKeyboard ?? true;
+
     /// <summary>The key (or its arrow alias) is held.</summary>
     public static bool GetKey(Key key)
     {

@@ -16,6 +16,12 @@ public sealed class InputSystem : IEngineSystem
 
     public InputState State { get; } = new();
 
+    /// <summary>
+    /// The device has a keyboard, as the desktop has (the default); a phone has only its touch screen. The game reads
+    /// keys from the first frame on such a device.
+    /// </summary>
+    public bool HasKeyboard { get; set; } = true;
+
     /// <summary>Feeds the state each frame; null leaves it to whoever calls the state's feed methods (tests).</summary>
     public IInputSource? Source { get; set; }
 

@@ -27,6 +27,10 @@ public sealed partial class PhysicsWorld
     private int[] _openBodies = new int[64];
     private int[] _openStatics = new int[1024];
 
+    // The runtime makes its key-and-item sorter on first use; make it here, so the first full sort (many colliders
+    // joining at once, long into a run) allocates nothing.
+    static PhysicsWorld() => Array.Sort(new float[2], new ColliderProxy[2], 0, 2);
+
     internal void Register(Collider collider)
     {
         if (collider.World != null)

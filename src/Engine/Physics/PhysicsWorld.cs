@@ -12,9 +12,6 @@ namespace Skarnway.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IEngineSystem
 {
-    private static Runtime? _cachedRuntime;
-    private static PhysicsWorld? _cachedWorld;
-
     private readonly Runtime _runtime;
     private readonly uint[] _layerCollisions = new uint[32];
     private readonly List<Rigidbody> _bodies = new(64);
@@ -35,8 +32,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         {
             world = runtime.AddSystem(new PhysicsWorld(runtime));
         }
-        _cachedRuntime = runtime;
-        _cachedWorld = world;
+        runtime.Physics = world;
         return world;
     }
 
@@ -46,11 +42,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         get
         {
             Runtime runtime = Runtime.Current;
-            if (runtime == _cachedRuntime && _cachedWorld != null)
-            {
-                return _cachedWorld;
-            }
-            return Install(runtime);
+            return runtime.Physics ?? Install(runtime);
         }
     }
 

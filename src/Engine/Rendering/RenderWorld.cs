@@ -9,6 +9,9 @@ public sealed class RenderWorld
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
+    /// <summary>Fog, ambient light, the sky and the shared shader parameters (read through <see cref="RenderSettings"/> and <see cref="ShaderGlobals"/>).</summary>
+    public RenderLook Look { get; } = new();
+
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<Light> Lights => _lights;

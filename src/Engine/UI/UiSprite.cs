@@ -16,7 +16,7 @@ public sealed class UiSprite : UiWidget
         set
         {
             _spriteName = value;
-            AtlasIndex = SpriteAtlas.Default.IndexOf(value);
+            AtlasIndex = Runtime.Current.Sprites.IndexOf(value);
         }
     }
 
@@ -37,7 +37,7 @@ public sealed class UiSprite : UiWidget
     /// <summary>Fills from the other end (or the other way round).</summary>
     public bool InvertFill { get; set; }
 
-    /// <summary>The sprite's position in the default atlas, or -1.</summary>
+    /// <summary>The sprite's position in the runtime's atlas, or -1.</summary>
     public int AtlasIndex { get; private set; } = -1;
 
     /// <summary>True when the point (u, v) of the sprite's unit square shows under its fill.</summary>
@@ -45,7 +45,7 @@ public sealed class UiSprite : UiWidget
 
     public override void MakePixelPerfect()
     {
-        if (SpriteAtlas.Default.TryGet(_spriteName, out SpriteInfo info))
+        if (Runtime.Current.Sprites.TryGet(_spriteName, out SpriteInfo info))
         {
             Width = info.Width;
             Height = info.Height;

@@ -33,9 +33,9 @@ public sealed partial class UiSystem
             return;
         }
         bool rebuilt = false;
-        if (_seenCanvasStructure != _structureStamp)
+        if (_seenCanvasStructure != Runtime.Ui.StructureStamp)
         {
-            _seenCanvasStructure = _structureStamp;
+            _seenCanvasStructure = Runtime.Ui.StructureStamp;
             _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
             for (int c = 0; c < _canvases.Count; c++)
             {
@@ -73,12 +73,12 @@ public sealed partial class UiSystem
                 }
             }
         }
-        _seenCanvasLayout = _layoutStamp;
+        _seenCanvasLayout = Runtime.Ui.LayoutStamp;
     }
 
     private bool CanvasNeedsLayout()
     {
-        if (_seenCanvasLayout != _layoutStamp || _seenCanvasWidth != Screen.Width || _seenCanvasHeight != Screen.Height)
+        if (_seenCanvasLayout != Runtime.Ui.LayoutStamp || _seenCanvasWidth != Screen.Width || _seenCanvasHeight != Screen.Height)
         {
             return true;
         }

@@ -25,7 +25,7 @@ public sealed partial class UiSystem
 
     private bool NeedsLayout()
     {
-        if (_seenLayout != _layoutStamp || _seenWidth != Screen.Width || _seenHeight != Screen.Height)
+        if (_seenLayout != Runtime.Ui.LayoutStamp || _seenWidth != Screen.Width || _seenHeight != Screen.Height)
         {
             return true;
         }
@@ -47,7 +47,7 @@ public sealed partial class UiSystem
 
     private void RebuildStructure()
     {
-        _seenStructure = _structureStamp;
+        _seenStructure = Runtime.Ui.StructureStamp;
         StructureBuilds++;
         for (int i = 0; i < _drawList.Count; i++)
         {
@@ -230,7 +230,7 @@ public sealed partial class UiSystem
             w.Clip = w.Root == null ? null : ComputeClip(w.GameObject, w.Root);
             w.SeenTransformVersion = w.Transform.Version;
         }
-        _seenLayout = _layoutStamp;
+        _seenLayout = Runtime.Ui.LayoutStamp;
     }
 
     private static UiQuad ComputeCorners(UiWidget w, UiRoot root)

@@ -8,9 +8,6 @@ namespace Skarnway.Engine.UI;
 /// </summary>
 public sealed partial class UiSystem : IEngineSystem
 {
-    private static int _structureStamp = 1;
-    private static int _layoutStamp = 1;
-
     private readonly List<UiRoot> _roots = new();
     private readonly List<UiTween?> _tweens = new(128);
     private readonly List<UiEventCamera3D> _eventCameras = new();
@@ -70,12 +67,22 @@ public sealed partial class UiSystem : IEngineSystem
     /// <summary>Something was added, removed, shown, hidden or re-ordered: the draw list is built again.</summary>
     public static void MarkStructureDirty()
     {
-        _structureStamp++;
-        _layoutStamp++;
+        if (Engine.Runtime.HasCurrent)
+        {
+            UiWorldState ui = Engine.Runtime.Current.Ui;
+            ui.StructureStamp++;
+            ui.LayoutStamp++;
+        }
     }
 
     /// <summary>A size, anchor or pivot changed: the next refresh lays out again.</summary>
-    public static void MarkLayoutDirty() => _layoutStamp++;
+    public static void MarkLayoutDirty()
+    {
+        if (Engine.Runtime.HasCurrent)
+        {
+            Engine.Runtime.Current.Ui.LayoutStamp++;
+        }
+    }
 
     void IEngineSystem.FrameStep(float delta)
     {
@@ -92,7 +99,7 @@ public sealed partial class UiSystem : IEngineSystem
     public void Refresh()
     {
         bool rebuilt = false;
-        if (_seenStructure != _structureStamp)
+        if (_seenStructure != Runtime.Ui.StructureStamp)
         {
             RebuildStructure();
             rebuilt = true;

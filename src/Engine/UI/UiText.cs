@@ -2,32 +2,33 @@ namespace Skarnway.Engine.UI;
 
 /// <summary>
 /// The UI's text services: the source of localized terms that bound labels read (and refresh from when it
-/// changes), and the measurer that labels lay their lines out with.
+/// changes), and the measurer that labels lay their lines out with. Both belong to the current runtime.
 /// </summary>
 public static class UiText
 {
-    private static readonly List<UiLabel> Bound = new();
-    private static ITextSource? _source;
-    private static IUiTextMeasurer _measurer = new UiApproxTextMeasurer();
+    private static readonly IUiTextMeasurer Approximate = new UiApproxTextMeasurer();
+
+    private static UiWorldState S => Runtime.Current.Ui;
 
     /// <summary>The localized texts; setting it refreshes every bound label.</summary>
     public static ITextSource? Source
     {
-        get => _source;
+        get => Runtime.HasCurrent ? S.Source : null;
         set
         {
-            if (_source == value)
+            UiWorldState ui = S;
+            if (ui.Source == value)
             {
                 return;
             }
-            if (_source != null)
+            if (ui.Source != null)
             {
-                _source.Changed -= Refresh;
+                ui.Source.Changed -= Refresh;
             }
-            _source = value;
-            if (_source != null)
+            ui.Source = value;
+            if (ui.Source != null)
             {
-                _source.Changed += Refresh;
+                ui.Source.Changed += Refresh;
             }
             Refresh();
         }
@@ -36,30 +37,36 @@ public static class UiText
     /// <summary>Glyph widths used for layout; the backend swaps in its font's.</summary>
     public static IUiTextMeasurer Measurer
     {
-        get => _measurer;
+        get => Runtime.HasCurrent ? S.Measurer : Approximate;
         set
         {
-            _measurer = value ?? new UiApproxTextMeasurer();
-            MeasurerVersion++;
+            UiWorldState ui = S;
+            ui.Measurer = value ?? Approximate;
+            ui.MeasurerVersion++;
             UiSystem.MarkLayoutDirty();
         }
     }
 
     /// <summary>Bumped when the measurer changes, so labels lay out again.</summary>
-    public static int MeasurerVersion { get; private set; }
+    public static int MeasurerVersion => Runtime.HasCurrent ? S.MeasurerVersion : 0;
 
     /// <summary>The text of a term, or the term itself when there is no source.</summary>
-    public static string Get(string term) => _source?.Get(term) ?? term;
+    public static string Get(string term) => (Runtime.HasCurrent ? S.Source?.Get(term) : null) ?? term;
 
     /// <summary>Gives every enabled bound label its term's text again.</summary>
     public static void Refresh()
     {
-        for (int i = Bound.Count - 1; i >= 0; i--)
+        if (!Runtime.HasCurrent)
         {
-            UiLabel label = Bound[i];
+            return;
+        }
+        List<UiLabel> bound = S.Bound;
+        for (int i = bound.Count - 1; i >= 0; i--)
+        {
+            UiLabel label = bound[i];
             if (label.IsDestroyed)
             {
-                Bound.RemoveAt(i);
+                bound.RemoveAt(i);
                 continue;
             }
             label.ApplyTerm();
@@ -68,11 +75,18 @@ public static class UiText
 
     internal static void Bind(UiLabel label)
     {
-        if (!Bound.Contains(label))
+        List<UiLabel> bound = S.Bound;
+        if (!bound.Contains(label))
         {
-            Bound.Add(label);
+            bound.Add(label);
         }
     }
 
-    internal static void Unbind(UiLabel label) => Bound.Remove(label);
+    internal static void Unbind(UiLabel label)
+    {
+        if (Runtime.HasCurrent)
+        {
+            S.Bound.Remove(label);
+        }
+    }
 }

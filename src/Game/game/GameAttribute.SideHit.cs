@@ -119,7 +119,7 @@ public partial class GameAttribute
     /// <summary>Resumes the run: sound back, each vehicle at its own clip speed, the pause music off, the event raised.</summary>
     public void Resume()
     {
-        SoundManager.ListenerVolume = 1f;
+        SoundManager.RestoreVolume();
         GameController? gc = GameController.instace;
         Controller? player = gc?.player;
         player?.Animation(player.animationSpeed);

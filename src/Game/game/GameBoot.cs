@@ -8,9 +8,10 @@ using Skarnway.Engine.Templates;
 namespace Skarnway.Game;
 
 /// <summary>
-/// Starts the game on a runtime: makes the game's components known to templates, reads the materials, every
-/// template and the scenes from the data folder, and loads scene 0. Bad data stops here with a
-/// <see cref="TemplateException"/> naming the file and the field; the game never runs on half its data.
+/// Starts the game on a runtime: registers its textures and icons, makes the game's components known to
+/// templates, reads the materials, every template and the scenes from the data folder, and loads scene 0. Bad data
+/// stops here with a <see cref="TemplateException"/> naming the file and the field; the game never runs on half
+/// its data.
 /// </summary>
 public static class GameBoot
 {
@@ -26,6 +27,7 @@ public static class GameBoot
     /// <summary>Loads the data and the first scene; returns the factory that makes objects from templates.</summary>
     public static TemplateFactory Start(Runtime runtime, string? assetsFolder = null)
     {
+        GameContent.Register(runtime);
         TemplateFactory factory = LoadData(assetsFolder);
         runtime.Factory = factory;
         var scenes = new TemplateSceneSource(Path.Combine(assetsFolder ?? DefaultAssetsFolder, "Scenes"), factory);
@@ -70,9 +72,10 @@ public static class GameBoot
     }
 
     /// <summary>
-    /// Reads and validates the materials, the texts, the sound clips, the animations, the templates and the catalogue,
-    /// without touching any runtime. A data asset that is missing or malformed stops here too, as a
-    /// <see cref="TemplateException"/> with the asset's own message.
+    /// Reads and validates the materials, the texts, the sound clips, the animations, the templates and the catalogue.
+    /// The data folder, the texts, the clips and the animations become the current runtime's; no scene is loaded.
+    /// A data asset that is missing or malformed stops here too, as a <see cref="TemplateException"/> with the
+    /// asset's own message.
     /// </summary>
     public static TemplateFactory LoadData(string? assetsFolder = null)
     {
@@ -94,8 +97,7 @@ public static class GameBoot
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(folder, "materials.json"));
         Assets.Root = folder;
-        Localization.Current = Localization.FromAsset("Localization");
-        UiText.Source = new LocalizationTextSource(Localization.Current);
+        UseTexts();
         // Clips and animations first: templates name them in their fields.
         var sounds = new ClipLibrary();
         sounds.LoadFolder(Path.Combine(folder, "Audio"));
@@ -107,7 +109,31 @@ public static class GameBoot
         templates.LoadFolder(Path.Combine(folder, "Templates"));
         templates.Validate();
         LoadCatalogue(templates, materials);
+        CheckAdsData(templates);
         return new TemplateFactory(templates, materials);
+    }
+
+    /// <summary>
+    /// The ads facade's configuration and the consent panel's template: without either the first launch could never
+    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing.
+    /// </summary>
+    private static void CheckAdsData(TemplateLibrary templates)
+    {
+        CorvaneToolsObject.Load();
+        if (!templates.Contains(AdsManagerQXM.ConsentTemplate))
+        {
+            throw new TemplateException("Templates: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing (Templates/ui/PanelConsent.json)");
+        }
+    }
+
+    /// <summary>
+    /// Gives the current runtime the texts of its data folder: a fresh localization (in its first language) and the
+    /// labels' text source over it.
+    /// </summary>
+    public static void UseTexts()
+    {
+        Localization.Current = Localization.FromAsset("Localization");
+        UiText.Source = new LocalizationTextSource(Localization.Current);
     }
 
     /// <summary>The catalogue, loaded afresh and checked against the templates and materials it names.</summary>

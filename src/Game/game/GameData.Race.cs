@@ -7,6 +7,10 @@ public partial class GameData
     /// totals stored, and a score above the stored high score kept (truncated), reported to the leaderboard when signed
     /// in, and announced. Nothing is saved to disk here; the caller saves right after.
     /// </summary>
+    /// <remarks>
+    /// The score is compared as it is stored, truncated: 99.5 over a stored 99 keeps 99, so it is no new high score,
+    /// reports nothing and announces nothing.
+    /// </remarks>
     public static void SaveRace()
     {
         GameAttribute? run = GameAttribute.Instance;
@@ -28,7 +32,7 @@ public partial class GameData
         }
         SaveBill(bills + runBills);
         SaveMissionsAttributes();
-        if (runScore > LoadHighScore())
+        if (BeatsHighScore(runScore))
         {
             SaveHighScore((int)runScore);
             if (AppEventHandler.IsPlayerGameCenterAuthenticated())
@@ -38,6 +42,9 @@ public partial class GameData
             RaiseNewHighScore();
         }
     }
+
+    /// <summary>True when a run's score, truncated as the high score is stored, is above the stored high score.</summary>
+    public static bool BeatsHighScore(float score) => (int)score > LoadHighScore();
 
     /// <summary>
     /// Stores five cumulative mission counters, truncated: "TOTAL_DISTANCE", "TOTAL_POLICE_HIT", "USE_FULLMULTIPLY",

@@ -1,8 +1,11 @@
+using Skarnway.Engine;
+
 namespace Skarnway.Game;
 
 /// <summary>
 /// The launch from the command line, window or not: parse (a bad command line prints the usage and gives exit
 /// code 2), help, headless run, or the window run the App supplies (the game itself knows nothing of Raylib).
+/// Both boot through <see cref="GameLaunch.Boot"/>; they differ in the devices and the host that steps the frames.
 /// </summary>
 public static class GameLauncher
 {
@@ -22,7 +25,27 @@ public static class GameLauncher
             output.Write(LaunchOptions.Usage);
             return 0;
         }
-        LaunchOptions.Current = options;
-        return options.Headless ? HeadlessHost.RunFromOptions(options, output, error, assetsFolder) : runWindow(options);
+        return options.Headless ? RunHeadless(options, output, error, assetsFolder) : runWindow(options);
+    }
+
+    /// <summary>
+    /// The headless launch: boots on silent devices, steps the frames the options ask for, quits, and writes the
+    /// result line. Returns the exit code: 0, or 1 when the data would not load or a component failed.
+    /// <paramref name="prepare"/> runs once the game is booted, before the first frame (tools and tests).
+    /// </summary>
+    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter error, string? assetsFolder = null, Action<Runtime>? prepare = null)
+    {
+        GameLaunch? launch = GameLaunch.Boot(options, LaunchDevices.Headless(), error, assetsFolder);
+        if (launch == null)
+        {
+            return 1;
+        }
+        prepare?.Invoke(launch.Runtime);
+        var host = new HeadlessHost(launch.Runtime);
+        host.Run(options.HeadlessFrameCount);
+        launch.Runtime.NotifyAppQuit();
+        launch.Finish();
+        output.WriteLine(host.ResultLine());
+        return launch.RunErrors == 0 ? 0 : 1;
     }
 }

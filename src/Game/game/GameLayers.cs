@@ -12,6 +12,15 @@ public static class GameLayers
     public const string Ground = "Ground";
     public const string Throw = "Throw";
 
+    /// <summary>The volumes inside a tunnel piece: a vehicle in one is in a tunnel.</summary>
+    public const string TunnelInside = "TunnelInside";
+
+    /// <summary>The volumes past a tunnel's exit: a vehicle in one has left the tunnel.</summary>
+    public const string TunnelExit = "TunnelExit";
+
+    /// <summary>The tutorial's two trigger colliders, named "1" and "2".</summary>
+    public const string Tutorial = "Tutorial";
+
     public static void Define()
     {
         Layers.Define(8, Player);
@@ -19,5 +28,8 @@ public static class GameLayers
         Layers.Define(10, Ramp);
         Layers.Define(11, Ground);
         Layers.Define(12, Throw);
+        Layers.Define(Controller.TunnelInsideLayer, TunnelInside);
+        Layers.Define(Controller.TunnelExitLayer, TunnelExit);
+        Layers.Define(Controller.TutorialTriggerLayer, Tutorial);
     }
 }

@@ -14,7 +14,7 @@ public static class GameSystems
 {
     /// <summary>
     /// Input first (it reads the devices at the start of each frame), then the rest. <paramref name="input"/> may be
-    /// null while no device exists yet (a window that is not open); set <see cref="InputSystem.Source"/> later.
+    /// null for no input device.
     /// </summary>
     public static void Install(Runtime runtime, IAudioBackend audio, IInputSource? input)
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Skarnway.Engine;
-using Skarnway.Engine.Templates;
 
 namespace Skarnway.Game;
 
@@ -89,47 +88,5 @@ public sealed class HeadlessHost
             hash ^= (byte)(q >> (i * 8));
             hash *= FnvPrime;
         }
-    }
-
-    /// <summary>
-    /// The whole headless launch: boots the game with the options, runs, and writes the result line. Returns the
-    /// exit code: 0, or 1 when the data would not load or a component failed during the run.
-    /// <paramref name="prepare"/> runs once the game is booted, before the first frame (tools and tests).
-    /// </summary>
-    public static int RunFromOptions(LaunchOptions options, TextWriter output, TextWriter error, string? assetsFolder = null, Action<Runtime>? prepare = null)
-    {
-        var runtime = new Runtime { ErrorPolicy = ErrorPolicy.LogAndContinue };
-        if (options.Seed.HasValue)
-        {
-            runtime.Random.LockSeed(options.Seed.Value);
-        }
-        int failures = 0;
-        runtime.ErrorReported += e =>
-        {
-            failures++;
-            error.WriteLine("skarnway: error during the run: " + e.GetType().Name + ": " + e.Message);
-        };
-        try
-        {
-            GameStorage.Open(runtime, options.DataDir);
-            GameSystems.Install(runtime, new Engine.Audio.SilentAudioBackend(), GameSystems.ScriptedInput(options));
-            GameBoot.Start(runtime, assetsFolder);
-            LaunchAutoPlay.InstallIf(options);
-        }
-        catch (TemplateException e)
-        {
-            error.WriteLine("skarnway: " + e.Message);
-            return 1;
-        }
-        prepare?.Invoke(runtime);
-        var host = new HeadlessHost(runtime);
-        host.Run(options.HeadlessFrameCount);
-        runtime.NotifyAppQuit();
-        if (options.StateFile != null)
-        {
-            RunStateWriter.WriteFile(options.StateFile);
-        }
-        output.WriteLine(host.ResultLine());
-        return failures == 0 ? 0 : 1;
     }
 }

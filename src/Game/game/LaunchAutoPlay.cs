@@ -3,15 +3,19 @@ using Skarnway.Engine;
 namespace Skarnway.Game;
 
 /// <summary>
-/// Plays one run by itself, as <c>--play</c> asks: it starts the run as soon as the game scene is ready (the road
-/// generator has finished loading and the screen manager exists); at the first death it takes one continue when one
-/// can be had (free, paid with the bills owned, or by a video that is ready), and at the next death it gives up, so
-/// the run ends and its results are stored. Then it switches itself off.
+/// Starts a run as soon as the game scene is ready (the road generator has finished loading and the screen manager
+/// exists), as <c>--play</c> asks, and then leaves the run to the player. With <c>--autoplay</c> it also plays the
+/// run to its end: at the first death it takes one continue when one can be had (free, paid with the bills owned,
+/// or by a video that is ready), and at the next death it gives up, so the run ends and its results are stored.
+/// Then it switches itself off.
 /// </summary>
 public sealed class LaunchAutoPlay : Component
 {
     /// <summary>Seconds the continue panel stays up before the choice, so a window shows it.</summary>
     public const float PanelSeconds = 0.5f;
+
+    /// <summary>True when it chooses on the continue panel too (<c>--autoplay</c>); false when it only starts the run.</summary>
+    public bool playsToTheEnd = true;
 
     private bool _started;
     private int _deaths;
@@ -25,15 +29,15 @@ public sealed class LaunchAutoPlay : Component
     /// <summary>Deaths met so far in the run.</summary>
     public int Deaths => _deaths;
 
-    /// <summary>Adds the starter, kept across scene loads, when the launch asked for <c>--play</c>.</summary>
+    /// <summary>Adds the starter, kept across scene loads, when the launch asked for <c>--play</c> or <c>--autoplay</c>.</summary>
     public static void InstallIf(LaunchOptions options)
     {
-        if (!options.Play)
+        if (!options.Play && !options.AutoPlay)
         {
             return;
         }
         var obj = new GameObject("LaunchAutoPlay");
-        obj.AddComponent<LaunchAutoPlay>();
+        obj.AddComponent<LaunchAutoPlay>().playsToTheEnd = options.AutoPlay;
         GameObject.KeepAcrossLoads(obj);
     }
 
@@ -49,6 +53,7 @@ public sealed class LaunchAutoPlay : Component
         {
             _started = true;
             gui.Play();
+            Enabled = playsToTheEnd;
             return;
         }
         if (gui.IsPanelScore())
@@ -92,7 +97,7 @@ public sealed class LaunchAutoPlay : Component
                 buttons.OnClickGPSaveMe();
                 return;
             }
-            if (gui.saveMeVideo != null && gui.saveMeVideo.ActiveSelf && AdsManagerQXM.Instance.IsRewardedVideoAvailable())
+            if (gui.saveMeVideo != null && gui.saveMeVideo.ActiveSelf && AdsManagerQXM.Instance.IsRewardedVideoReadyToShow())
             {
                 // The video answers on a later frame and closes the panel; one that never does is given up on.
                 buttons.OnClickGPSaveMeVideo();

@@ -11,6 +11,9 @@ public sealed class LaunchOptions
     /// <summary>Frames a headless run steps when neither --frames nor --seconds is given (10 s at 60 fps).</summary>
     public const long DefaultHeadlessFrames = 600;
 
+    /// <summary>Frames a window run with --screenshot shows when neither --frames nor --seconds is given (2 s).</summary>
+    public const long DefaultScreenshotFrames = 120;
+
     public const string Usage =
         "Usage: skarnway [options]\n" +
         "  --headless         run without a window, silently, exactly 1/60 s per frame; prints one result line\n" +
@@ -18,20 +21,31 @@ public sealed class LaunchOptions
         "  --seconds S        stop after S seconds\n" +
         "  --seed N           fix the random seed, so runs repeat\n" +
         "  --data-dir DIR     keep saves and logs in DIR\n" +
-        "  --screenshot FILE  save the last frame as a PNG (window only)\n" +
-        "  --play             start a run as soon as the game scene is ready\n" +
+        "  --screenshot FILE  save the last frame as a PNG and exit (window only; after 120 frames unless\n" +
+        "                     --frames or --seconds say otherwise)\n" +
+        "  --play             start a run as soon as the game scene is ready, as the play button will\n" +
+        "  --autoplay         play a run by itself (for headless runs): start it, take one continue after\n" +
+        "                     0.5 s at the first death, give up at the next\n" +
         "  --input FILE       replay scripted input from FILE\n" +
         "  --state FILE       at exit, write the run state as JSON to FILE\n" +
+        "  --consent ANSWER   answer the first launch's ad-consent question: accept or refuse\n" +
+        "  --debug            show the debug tools (frame-rate meter) and allow their data wipes\n" +
         "  --help             show this help\n";
-
-    /// <summary>The options of this launch, for the parts of the game that need them.</summary>
-    public static LaunchOptions Current { get; set; } = new();
 
     public bool Headless { get; private set; }
 
     public bool Help { get; private set; }
 
     public bool Play { get; private set; }
+
+    /// <summary>The debug tools are on (<c>--debug</c>); off by default.</summary>
+    public bool Debug { get; private set; }
+
+    /// <summary>The answer the consent panel is given when it comes up (<c>--consent</c>), or null to wait for the player.</summary>
+    public bool? ConsentAnswer { get; private set; }
+
+    /// <summary>The run plays itself to its end: started, one continue taken, then given up (<c>--autoplay</c>).</summary>
+    public bool AutoPlay { get; private set; }
 
     public long? Frames { get; private set; }
 
@@ -62,6 +76,12 @@ public sealed class LaunchOptions
         }
     }
 
+    /// <summary>
+    /// The frame limit of a window run, 0 for none: --frames, else the screenshot's default when --screenshot is
+    /// given without --seconds, so a screenshot run always ends.
+    /// </summary>
+    public long WindowFrameLimit => Frames ?? (Screenshot != null && !Seconds.HasValue ? DefaultScreenshotFrames : 0);
+
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says which flag is wrong and why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
     {
@@ -84,6 +104,8 @@ public sealed class LaunchOptions
                 case "--help":
                 case "-h":
                 case "--play":
+                case "--debug":
+                case "--autoplay":
                     if (inline != null)
                     {
                         error = $"{flag} takes no value";
@@ -96,6 +118,14 @@ public sealed class LaunchOptions
                     else if (flag == "--play")
                     {
                         options.Play = true;
+                    }
+                    else if (flag == "--debug")
+                    {
+                        options.Debug = true;
+                    }
+                    else if (flag == "--autoplay")
+                    {
+                        options.AutoPlay = true;
                     }
                     else
                     {
@@ -163,6 +193,18 @@ public sealed class LaunchOptions
                         return false;
                     }
                     options.InputScript = input;
+                    break;
+                case "--consent":
+                    if (!TakeValue(args, ref i, inline, flag, out string consent, out error))
+                    {
+                        return false;
+                    }
+                    if (consent != "accept" && consent != "refuse")
+                    {
+                        error = $"--consent takes accept or refuse, not '{consent}'";
+                        return false;
+                    }
+                    options.ConsentAnswer = consent == "accept";
                     break;
                 case "--state":
                     if (!TakeValue(args, ref i, inline, flag, out string state, out error))

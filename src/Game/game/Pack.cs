@@ -190,14 +190,19 @@ public sealed class Pack
     }
 
     /// <summary>
-    /// A non-consumable pack whose skins and vehicles are all unlocked already (an empty list counts as unlocked), so
-    /// granting it again would give its consumables and coins twice.
+    /// A non-consumable pack whose skins and vehicles are all unlocked already, so granting it again would give its
+    /// consumables and coins twice. A pack that unlocks no vehicle and no skin has only its owned flag to go by: it is
+    /// owned once that flag is stored, so its first grant gives what it carries.
     /// </summary>
     public bool IsOwned()
     {
         if (isConsumable)
         {
             return false;
+        }
+        if (!UnlocksSomething)
+        {
+            return gameDataId.Length > 0 && GameData.IsPackUnlocked(gameDataId);
         }
         PurchasesManager catalogue = PurchasesManager.Instance;
         bool skins = unlockAllCharacters ? AllUnlocked(catalogue.characters) : AllUnlocked(catalogue, characterIds, characters: true);
@@ -207,6 +212,10 @@ public sealed class Pack
         }
         return unlockAllVehicles ? AllUnlocked(catalogue.vehicles) : AllUnlocked(catalogue, vehicleIds, characters: false);
     }
+
+    /// <summary>The pack names vehicles or skins, or unlocks all of either.</summary>
+    [JsonIgnore]
+    public bool UnlocksSomething => unlockAllVehicles || unlockAllCharacters || vehicleIds.Length > 0 || characterIds.Length > 0;
 
     private void UnlockContents()
     {

@@ -169,6 +169,8 @@ public sealed partial class PurchasesManager : IValidatable
             ctx.Check(p.price >= 0f && float.IsFinite(p.price), at + ".price", "must be 0 or more");
             ctx.Check(p.impulsesAmount >= 0 && p.shieldsAmount >= 0 && p.multipliersAmount >= 0 && p.coinsAmount >= 0 && p.bucksAmount >= 0,
                 at, "amounts must be 0 or more");
+            ctx.Check(p.isConsumable || p.UnlocksSomething || p.gameDataId.Length > 0, at + ".gameDataId",
+                "is required for a non-consumable pack that unlocks no vehicle or skin: its owned flag is the only record that it was granted");
             for (int k = 0; k < p.vehicleIds.Length; k++)
             {
                 ctx.Check(GetVehicleIndex(p.vehicleIds[k]) >= 0, at + ".vehicleIds[" + k + "]", "no vehicle with id '" + p.vehicleIds[k] + "'");

@@ -153,7 +153,10 @@ public partial class SoundManager : Component
         currentMusicName = newMusicName;
     }
 
-    /// <summary>The pause music: back to the menu music (faded, when another music plays), lower and slower.</summary>
+    /// <summary>
+    /// The pause music: back to the menu music (faded, when another music plays), lower and slower. The pause level
+    /// holds: a fade-in of the menu music (this one, or one still running from a music switch) stops at it.
+    /// </summary>
     public void PlayPauseMusic()
     {
         if (currentMusicName != mainMusicName)
@@ -164,6 +167,7 @@ public partial class SoundManager : Component
         Audio.Audio? main = Find(mainMusicName);
         if (main != null)
         {
+            main.EndFadeIn();
             main.Pitch = 0.86f;
             main.Volume = 0.15f;
         }
@@ -224,6 +228,12 @@ public partial class SoundManager : Component
     }
 
     public void PauseAllSounds() => Mute();
+
+    /// <summary>
+    /// The listener's volume after a pause, a suspend or leaving a run: full when the sound setting is on, silent when
+    /// it is off, so that no resume path makes a game with the sound off audible.
+    /// </summary>
+    public static void RestoreVolume() => ListenerVolume = GameData.LoadSound() ? 1f : 0f;
 
     /// <summary>Back from the background: the output comes back only when the sound setting is on.</summary>
     public void ResumeAllSounds()

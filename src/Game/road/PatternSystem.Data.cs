@@ -111,6 +111,7 @@ public partial class PatternSystem
 
         difficultyTimeMin = ToArray(patterns.DifficultyTimeMin);
         difficultyTimeMax = ToArray(patterns.DifficultyTimeMax);
+        tutorialDifficultyShift = 0;
         tunnelTheme = ToArray(patterns.TunnelTheme);
         tutorialPattern = new TutorialPattern[patterns.TutorialPattern.Count];
         for (int i = 0; i < tutorialPattern.Length; i++)

@@ -506,7 +506,26 @@ public partial class PatternSystem
         themeTime = 0f;
         difficulty = 0;
         noTunnelTime = 0f;
+        RestoreDifficultyTable();
         DrawInitialDifficultyWindow();
+    }
+
+    /// <summary>Takes the tutorial's shift off the difficulty table, so a new run has the authored schedule.</summary>
+    private void RestoreDifficultyTable()
+    {
+        if (tutorialDifficultyShift == 0)
+        {
+            return;
+        }
+        for (int i = 0; i < difficultyTimeMin.Length; i++)
+        {
+            difficultyTimeMin[i] -= tutorialDifficultyShift;
+        }
+        for (int i = 0; i < difficultyTimeMax.Length; i++)
+        {
+            difficultyTimeMax[i] -= tutorialDifficultyShift;
+        }
+        tutorialDifficultyShift = 0;
     }
 
     /// <summary>A continue: the tunnel, multi-step and tutorial-placement state end, and the clocks start from now.</summary>
@@ -563,11 +582,15 @@ public partial class PatternSystem
         SetPosStarter();
     }
 
-    /// <summary>The tutorial is over: the difficulty schedule starts over from now.</summary>
+    /// <summary>
+    /// The tutorial is over: the difficulty schedule starts over from now, for the rest of this run (the next run's
+    /// <see cref="ResetCounters"/> takes the shift off again).
+    /// </summary>
     public void TutorialDone()
     {
         difficulty = 0;
         int a = (int)RaceTime();
+        tutorialDifficultyShift += a;
         difficultyIniDuration += a;
         difficultyIniReappear += a;
         for (int i = 0; i < difficultyTimeMin.Length; i++)

@@ -15,6 +15,9 @@ public partial class PatternSystem
     public int[] difficultyTimeMin = Array.Empty<int>();
     public int[] difficultyTimeMax = Array.Empty<int>();
 
+    /// <summary>Seconds the tutorial's end has added to every entry of the two tables above during this run.</summary>
+    private int tutorialDifficultyShift;
+
     public TutorialPattern[] tutorialPattern = Array.Empty<TutorialPattern>();
     public TutorialRepeatPattern[] tutorialRepeatPattern = Array.Empty<TutorialRepeatPattern>();
     public MultiplePattern[] multiplePatterns = Array.Empty<MultiplePattern>();

@@ -146,7 +146,7 @@ public partial class GUICallbacks : Component
             return;
         }
         GUIController.instance?.Resume(GameController.instace?.resumeTime ?? 3f);
-        SoundManager.ListenerVolume = 1f;
+        SoundManager.RestoreVolume();
     }
 
     /// <summary>The pause button: pauses a live run.</summary>

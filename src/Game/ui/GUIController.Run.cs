@@ -360,7 +360,7 @@ public partial class GUIController
         saveMePrice?.SetNumber(GameController.instace?.GetSaveMeCost() ?? 0);
         if (saveMeHighscore != null)
         {
-            if (ga != null && ga.distance > GameData.LoadHighScore())
+            if (ga != null && GameData.BeatsHighScore(ga.distance))
             {
                 _saveMeRecordNote ??= Term("TEXTOS/TEXTO_52") + "\n" + Term("TEXTOS/TEXTO_53");
                 saveMeHighscore.SetText(_saveMeRecordNote);

@@ -180,7 +180,7 @@ public partial class GUIController : Component
     /// <summary>Back to the main menu from a run.</summary>
     public void Home()
     {
-        SoundManager.ListenerVolume = 1f;
+        SoundManager.RestoreVolume();
         GameController? gc = GameController.instace;
         if (gc != null && gc.Tutorial)
         {

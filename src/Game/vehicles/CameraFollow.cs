@@ -30,7 +30,7 @@ public partial class CameraFollow : Component
     public float distance = -6f;
 
     /// <summary>Height of the camera above the target.</summary>
-    public float height = 2.8f;
+    public float height = 2.5f;
 
     /// <summary>Field of view during a sprint, and the ordinary one, in degrees.</summary>
     public float sprintFOV = 70f;

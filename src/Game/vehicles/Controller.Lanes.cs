@@ -56,9 +56,13 @@ public partial class Controller
             case Position.Right:
                 if (isTunnel && tunnelType == Item.TypeItem.TunnelEntrance2L)
                 {
+                    // The tunnel's push is one move: it is spent here, so it cannot carry the vehicle on to the
+                    // far lane in the next frame when no input source clears it.
                     directInput = DirectionInput.Left;
+                    StartLaneChange(Position.Middle, false);
+                    directInput = DirectionInput.Null;
                 }
-                if (directInput == DirectionInput.Left)
+                else if (directInput == DirectionInput.Left)
                 {
                     StartLaneChange(Position.Middle, false);
                 }
@@ -75,9 +79,13 @@ public partial class Controller
             case Position.Left:
                 if (isTunnel && tunnelType == Item.TypeItem.TunnelEntrance2R)
                 {
+                    // The tunnel's push is one move: it is spent here, so it cannot carry the vehicle on to the
+                    // far lane in the next frame when no input source clears it.
                     directInput = DirectionInput.Right;
+                    StartLaneChange(Position.Middle, true);
+                    directInput = DirectionInput.Null;
                 }
-                if (directInput == DirectionInput.Right)
+                else if (directInput == DirectionInput.Right)
                 {
                     StartLaneChange(Position.Middle, true);
                 }

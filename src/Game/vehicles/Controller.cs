@@ -99,7 +99,7 @@ public partial class Controller : Component
     public float shieldTime;
     public float boosterTime;
 
-    /// <summary>Keyboard input is read (off at creation; the tutorial switches it on).</summary>
+    /// <summary>Keyboard input is read: on at creation on a device with a keyboard, else off until the tutorial switches it on.</summary>
     public bool keyInput;
 
     /// <summary>Touch input is read (on at creation).</summary>
@@ -218,7 +218,9 @@ public partial class Controller : Component
         renderers = model != null ? model.GameObject.GetComponentsInChildren<Renderer>(includeInactive: true) : Array.Empty<Renderer>();
         animatorController = GetComponent<AnimatorController>();
         playerRotation = model != null ? model.LocalEulerAngles : Vector3.Zero;
-        keyInput = false;
+        // The keyboard is part of a desktop as the touch screen is of a phone: keys are read from the first frame,
+        // under the same blocks as touch. On a phone the tutorial turns them on later.
+        keyInput = Skarnway.Engine.Input.Input.HasKeyboard;
         touchInput = true;
         if (IsPlayer)
         {

@@ -109,7 +109,7 @@ public class AnimationEventTests
 
         Assert.Equal(1, Count(probe, "Step"));
         Assert.Equal(1, second.Steps);
-        Assert.Equal(1, world.Log.Count("Animation event 'Nobody' at 0.6 s of clip 'Both' has no receiver on 'Dancer'"));
+        Assert.Single(world.Log.Matching("Animation event 'Nobody' at 0.6 s of clip 'Both' has no receiver on 'Dancer'"));
     }
 
     [Fact]

@@ -42,9 +42,5 @@ internal sealed class AnimationWorld : IDisposable
         return animator;
     }
 
-    public void Dispose()
-    {
-        AnimationLibrary.Current = null;
-        Log.Dispose();
-    }
+    public void Dispose() => Log.Dispose();
 }

@@ -297,9 +297,9 @@ public class AnimatorTests
         a.Play("Sleep");
         a.Play("Sleep");
 
-        Assert.Equal(1, world.Log.Count("has no parameter 'flying'"));
-        Assert.Equal(1, world.Log.Count("of another type named 'run'"));
-        Assert.Equal(1, world.Log.Count("has no state 'Sleep'"));
+        Assert.Single(world.Log.Matching("has no parameter 'flying'"));
+        Assert.Single(world.Log.Matching("of another type named 'run'"));
+        Assert.Single(world.Log.Matching("has no state 'Sleep'"));
         Assert.False(a.GetBool("run"));
     }
 
@@ -368,7 +368,7 @@ public class AnimatorTests
         Assert.False(a.GetCurrentStateInfo(0).IsValid);
         Assert.False(a.IsInTransition(0));
 
-        Assert.Equal(1, world.Log.Count("no animator controller named 'Nobody'"));
+        Assert.Single(world.Log.Matching("no animator controller named 'Nobody'"));
         Assert.Null(a.RuntimeController);
     }
 }

@@ -141,8 +141,8 @@ public class ClipSamplingTests
         SampleAt(animation, "Broken", 0.75f);
 
         Assert.Equal(6f, root.Transform.LocalPosition.Y, 4);
-        Assert.Equal(1, log.Count("no object at 'Body/Tyre'"));
-        Assert.Equal(1, log.Count("no settable float 'nope'"));
+        Assert.Single(log.Matching("no object at 'Body/Tyre'"));
+        Assert.Single(log.Matching("no settable float 'nope'"));
     }
 
     [Theory]

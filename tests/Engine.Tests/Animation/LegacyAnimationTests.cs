@@ -63,7 +63,7 @@ public class LegacyAnimationTests
         Assert.False(a.IsPlaying("Doors"));
         Assert.Null(a["Nothing"]);
         Assert.False(a.Play("Nothing"));
-        Assert.Equal(1, world.Log.Count("has no clip 'Nothing'"));
+        Assert.Single(world.Log.Matching("has no clip 'Nothing'"));
     }
 
     [Fact]
@@ -199,6 +199,6 @@ public class LegacyAnimationTests
 
         Assert.True(a.IsPlaying("Doors"));
         Assert.Equal(1, a.StateCount);
-        Assert.Equal(1, world.Log.Count("names a missing clip 'Missing'"));
+        Assert.Single(world.Log.Matching("names a missing clip 'Missing'"));
     }
 }

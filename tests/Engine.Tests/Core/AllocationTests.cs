@@ -1,4 +1,4 @@
-using Skarnway.Engine.Diagnostics;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Engine.Tests.Core;
 

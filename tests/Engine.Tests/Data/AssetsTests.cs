@@ -16,18 +16,15 @@ public sealed class AssetsTests : IDisposable
         }
         """;
 
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
 
     public AssetsTests()
     {
+        _ = new Runtime();
         Assets.Root = _folder.Path;
     }
 
-    public void Dispose()
-    {
-        Assets.Clear();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     [Fact]
     public void ANameWithSpacesLoadsFromASubfolderAndIsCached()

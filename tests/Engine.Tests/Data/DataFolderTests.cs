@@ -4,7 +4,7 @@ namespace Skarnway.Engine.Tests.Data;
 
 public sealed class DataFolderTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -21,12 +21,13 @@ public sealed class LocalizationTests : IDisposable
         }
         """;
 
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
     private readonly LogCapture _log = new();
     private readonly Localization _loc;
 
     public LocalizationTests()
     {
+        _ = new Runtime();
         Assets.Root = _folder.Path;
         _folder.Write("Localization/Texts.json", Texts);
         _loc = Localization.FromAsset("Texts");
@@ -34,7 +35,6 @@ public sealed class LocalizationTests : IDisposable
 
     public void Dispose()
     {
-        Assets.Clear();
         _log.Dispose();
         _folder.Dispose();
     }

@@ -16,7 +16,7 @@ public sealed class PreferencesCrashTests : IDisposable
     private const int KeysPerKind = 1700;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
 
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -7,7 +7,7 @@ namespace Skarnway.Engine.Tests.Data;
 
 public sealed class PreferencesTests : IDisposable
 {
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
     private readonly LogCapture _log = new();
 
     public void Dispose()
@@ -331,8 +331,10 @@ public sealed class PreferencesTests : IDisposable
     [Fact]
     public void TheFacadeReadsAndWritesTheCurrentStore()
     {
+        var runtime = new Runtime();
         var prefs = new Preferences(_folder.Path);
         Preferences.Current = prefs;
+        Assert.Same(prefs, runtime.Preferences);
 
         Prefs.SetInt("Coins", 40);
         Prefs.SetString("Name", "Ana");

@@ -254,25 +254,17 @@ public class InputReplayTests
     [Fact]
     public void Script_pixels_scale_to_the_window_and_y_is_turned_up()
     {
-        (int w, int h) = (Screen.Width, Screen.Height);
-        try
-        {
-            Screen.Width = 1080;
-            Screen.Height = 1920;
-            Start("""[{"t":0.1,"pointer":"down","x":100,"y":700},{"t":0.2,"pointer":"move","x":100,"y":600}]""");
+        Start("""[{"t":0.1,"pointer":"down","x":100,"y":700},{"t":0.2,"pointer":"move","x":100,"y":600}]""");
+        Screen.Width = 1080;
+        Screen.Height = 1920;
 
-            Run(6);
-            Assert.Equal(new Vector2(200, 520), Input.GetTouch(0).Position);
-            Assert.Equal(new Vector2(200, 520), Input.MousePosition);
-            Assert.True(Input.GetMouseButtonDown(0));
-            Run(6);
-            Assert.Equal(new Vector2(0, 200), Input.GetTouch(0).DeltaPosition); // moving up the window is +y
-            Assert.True(Input.GetMouseButton(0));
-        }
-        finally
-        {
-            (Screen.Width, Screen.Height) = (w, h);
-        }
+        Run(6);
+        Assert.Equal(new Vector2(200, 520), Input.GetTouch(0).Position);
+        Assert.Equal(new Vector2(200, 520), Input.MousePosition);
+        Assert.True(Input.GetMouseButtonDown(0));
+        Run(6);
+        Assert.Equal(new Vector2(0, 200), Input.GetTouch(0).DeltaPosition); // moving up the window is +y
+        Assert.True(Input.GetMouseButton(0));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed class LogSinkTests : IDisposable
 {
     private static readonly long Dec27 = new DateTime(2026, 12, 27, 11, 0, 0, DateTimeKind.Utc).Ticks;
 
-    private readonly TempDataFolder _folder = new();
+    private readonly TempFolder _folder = new();
     private readonly FakeClock _clock = new(Dec27, localOffsetTicks: TimeSpan.FromHours(1).Ticks);
 
     public void Dispose() => _folder.Dispose();

@@ -99,7 +99,6 @@ public class UiAnchorTests
         Screen.Width = 600;
         f.Step();
         Assert.True(f.System.LayoutPasses > after);
-        Screen.Width = 540;
     }
 
     [Fact]

@@ -8,11 +8,9 @@ internal sealed class UiFixture
 {
     public UiFixture(int windowWidth = 540, int windowHeight = 960)
     {
+        Runtime = new Runtime();
         Engine.Screen.Width = windowWidth;
         Engine.Screen.Height = windowHeight;
-        UiText.Source = null;
-        UiText.Measurer = new UiApproxTextMeasurer();
-        Runtime = new Runtime();
         Pointer = new UiScriptedPointer();
         System = UiSystem.Install(Runtime, Pointer);
         RootObject = new GameObject("UI Root");

@@ -22,7 +22,9 @@ public class SaveRaceTests : GameTest
     [InlineData(0, 99.9f, 99, 1)]
     [InlineData(500, 500f, 500, 0)]
     [InlineData(500, 499.5f, 500, 0)]
-    [InlineData(500, 500.4f, 500, 1)]
+    [InlineData(500, 500.4f, 500, 0)]
+    [InlineData(99, 99.5f, 99, 0)]
+    [InlineData(99, 100f, 100, 1)]
     [InlineData(500, 12_345.99f, 12_345, 1)]
     public void Only_a_score_above_the_high_score_is_kept_truncated_and_announced(int stored, float score, int kept, int announced)
     {

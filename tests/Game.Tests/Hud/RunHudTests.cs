@@ -226,6 +226,8 @@ public class RunHudTests : GameTest
     [Theory]
     [InlineData(120f, true)]
     [InlineData(100f, false)]
+    [InlineData(100.7f, false)] // stored as 100: no new record
+    [InlineData(101f, true)]
     public void The_continue_panel_shows_the_new_record_note_only_above_the_high_score(float score, bool shown)
     {
         GameData.SaveHighScore(100);

@@ -516,4 +516,21 @@ public class PatternChoiceTests : GameTest
         Assert.Equal(new[] { 92, 142 }, road.Road.difficultyTimeMin);
         Assert.Equal(new[] { 102, 162 }, road.Road.difficultyTimeMax);
     }
+
+    [Fact]
+    public void The_tutorial_s_shift_of_the_difficulty_table_lasts_until_the_next_run_resets_the_counters()
+    {
+        TestRoad road = Ready(TestRoad.Tables(TestRoad.Plain()));
+        int[] min = (int[])road.Road.difficultyTimeMin.Clone();
+        int[] max = (int[])road.Road.difficultyTimeMax.Clone();
+        road.RaceTime = 42.7f;
+        road.Road.TutorialDone();
+        road.Road.ResetCountersSaveMe(); // a continue later in the same run keeps the shifted schedule
+        Assert.Equal(new[] { min[0] + 42, min[1] + 42 }, road.Road.difficultyTimeMin);
+        road.Road.ResetCounters();
+        Assert.Equal(min, road.Road.difficultyTimeMin);
+        Assert.Equal(max, road.Road.difficultyTimeMax);
+        road.Road.ResetCounters();
+        Assert.Equal(min, road.Road.difficultyTimeMin);
+    }
 }

@@ -17,14 +17,10 @@ public sealed class RoadDataTests : IDisposable
     {
         ComponentTypes.Register(typeof(PatternSystem).Assembly);
         GameLayers.Define();
-        Assets.Clear();
+        _ = new Runtime();
     }
 
-    public void Dispose()
-    {
-        Assets.Clear();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
     private static RoadPatternsTemplate Shipped() => Assets.Load("RoadPatterns", RoadPatternsJsonContext.Default.RoadPatternsTemplate);
 
@@ -82,7 +78,7 @@ public sealed class RoadDataTests : IDisposable
             {
                 continue; // tunnel pieces span the road
             }
-            (Vector3 min, Vector3 max) = Bounds(obj);
+            (Vector3 min, Vector3 max) = name.StartsWith("Tutorial", StringComparison.Ordinal) ? ColliderBounds(obj) : Bounds(obj);
             Assert.True(max.X - min.X <= 1.85f, name + " is " + (max.X - min.X) + " wide: a road object fits one lane");
         }
         for (int k = 1; k < 35; k++)
@@ -147,6 +143,21 @@ public sealed class RoadDataTests : IDisposable
             }
         }
         return false;
+    }
+
+    /// <summary>The world box around every collider of an invisible road object (the tutorial's triggers).</summary>
+    private static (Vector3 Min, Vector3 Max) ColliderBounds(GameObject obj)
+    {
+        Skarnway.Engine.Physics.BoxCollider[] boxes = obj.GetComponentsInChildren<Skarnway.Engine.Physics.BoxCollider>();
+        Assert.NotEmpty(boxes);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (Skarnway.Engine.Physics.BoxCollider b in boxes)
+        {
+            min = Vector3.Min(min, b.Bounds.Min);
+            max = Vector3.Max(max, b.Bounds.Max);
+        }
+        return (min, max);
     }
 
     private static (Vector3 Min, Vector3 Max) Bounds(GameObject obj)

@@ -8,6 +8,9 @@ public class RoadSceneTests : GameTest
     [Fact]
     public void The_road_is_made_while_loading_and_carried_into_the_game_scene_with_its_pools()
     {
+        // A returning player: the consent question is behind them, so the loader goes on by itself.
+        Skarnway.Engine.Data.Prefs.SetString(GameLoader.ConsentKey, "OK");
+        Skarnway.Engine.Data.Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         Runtime.Factory = GameBoot.Start(Runtime);
         PatternSystem road = PatternSystem.instance!;
         Assert.Equal("Loading", Runtime.Scenes.ActiveScene.Name);

@@ -50,4 +50,36 @@ public class AutoPlayTests : GameTest
         Assert.True(onDisk.GetInt("Highscore") > 10);
         Assert.Equal(continues ? bills - (usedBefore ? 2 : 0) : bills, onDisk.GetInt("Bill"));
     }
+
+    [Theory]
+    [InlineData("--play", false)]
+    [InlineData("--autoplay", true)]
+    public void The_launch_flag_decides_whether_the_starter_also_plays_the_run_to_its_end(string flag, bool toTheEnd)
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { flag }, out LaunchOptions options, out _));
+        LaunchAutoPlay.InstallIf(options);
+        LaunchAutoPlay auto = GameObject.Find("LaunchAutoPlay")!.GetComponent<LaunchAutoPlay>()!;
+        Assert.Equal(toTheEnd, auto.playsToTheEnd);
+    }
+
+    [Fact]
+    public void Play_only_starts_the_run_and_leaves_the_continue_panel_to_the_player()
+    {
+        GameData.SaveUsedSaveMe(false);
+        LoadRunScene();
+        var auto = new GameObject("auto").AddComponent<LaunchAutoPlay>();
+        auto.playsToTheEnd = false;
+        StepUntil(() => Gc.IsPlaying() && Gc.IsInitialized(), maxSeconds: 6f);
+        Assert.False(auto.Enabled);
+        StepSeconds(3f);
+
+        Ga.life = 0f;
+        StepUntil(() => Gui.IsPanelSaveMe(), maxSeconds: 3f);
+        StepSeconds(5f);
+
+        Assert.True(Gui.IsPanelSaveMe(), "the free continue waits for the player");
+        Assert.False(Gc.PlayerIsRunning());
+        Assert.False(Gui.IsPanelScore());
+        Assert.Equal(0, auto.Deaths);
+    }
 }

@@ -117,26 +117,50 @@ public class ContinueTests : GameTest
         Assert.Equal(!continued, GameData.buyingNutsFromSaveMe);
     }
 
-    [Fact]
-    public void The_video_continue_waits_for_the_reward_and_logs_it()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_video_continue_plays_the_stand_in_video_and_continues_only_when_watched_to_the_end(bool watched, bool continued)
     {
+        Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         RunAndDie(usedBefore: true);
+        var ads = (Skarnway.Platform.Ads.AdNetworkStandIn)Skarnway.Platform.PlatformServices.Ads;
+        StepUntil(() => AdsManagerQXM.Instance.IsRewardedVideoReadyToShow(), maxSeconds: 2f);
         _events.Clear();
 
-        GUICallbacks.instance!.OnClickGPSaveMeVideo();
+        // The shipped panel's "Watch a video" button.
+        Gui.panelSaveMe!.Transform.Find("SaveMeVideo")!.GameObject.GetComponent<Skarnway.Engine.UI.UiButton>()!.Click();
         Step(3);
+        Assert.True(ads.IsShowing);
+        Assert.Equal("save-me", ads.ShowingPlacement);
         Assert.True(Gui.IsPanelSaveMe(), "no continue before the video has paid out");
+        Assert.True(Gc.pauseSaveMe);
         Assert.Equal(0f, Ga.life);
         Assert.Equal(new[] { "Ads|Show Rewarded|save-me" }, _events);
 
-        AdsManagerQXM.RaiseRewardReceived();
+        if (!watched)
+        {
+            ads.Close();
+        }
+        StepUntil(() => !ads.IsShowing, maxSeconds: ads.VideoSeconds + 1f);
+        Step();
 
-        Assert.True(Ga.life > 0f);
-        Assert.True(Gui.IsPanelPlay());
-        Assert.Equal("SaveMe_2|Level1|Video_0_0_NR_0", _events[1]);
-        Assert.False(Gc.pauseSaveMe);
-        // A continue of a player who had continued before counts in the run.
-        Assert.Equal(2, Ga.saveMeCount);
+        Assert.Equal(continued, Ga.life > 0f);
+        Assert.Equal(continued, Gui.IsPanelPlay());
+        Assert.Equal(!continued, Gui.IsPanelSaveMe());
+        if (continued)
+        {
+            Assert.Equal("SaveMe_2|Level1|Video_0_0_NR_0", _events[1]);
+            Assert.False(Gc.pauseSaveMe);
+            // A continue of a player who had continued before counts in the run.
+            Assert.Equal(2, Ga.saveMeCount);
+        }
+        else
+        {
+            // Back on the panel: its countdown runs again.
+            Assert.False(Gc.pauseSaveMe);
+            Assert.Single(_events);
+        }
     }
 
     [Fact]

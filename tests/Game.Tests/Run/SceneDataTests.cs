@@ -64,6 +64,8 @@ public class SceneDataTests : GameTest
         { "starterSideHitCounterReset", () => Ga.starterSideHitCounterReset, 20f },
         { "starterSideHitCounterSlow", () => Ga.starterSideHitCounterSlow, 5f },
         { "maxRandomEnemies", () => EnemyManager.instance!.maxRandomEnemies, 3 },
+        { "camera angle", () => CameraFollow.instace!.angle, 15f },
+        { "camera height", () => CameraFollow.instace!.height, 2.5f },
     };
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class WholeRunTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), HeadlessLaunch.ReturningPlayerPrefs);
         string state = Path.Combine(data, "state.json");
-        (int code, _, string errors) = HeadlessLaunch.Run("--headless", "--play", "--seconds", "120",
+        (int code, _, string errors) = HeadlessLaunch.Run("--headless", "--autoplay", "--seconds", "120",
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--state", state,
             "--input", HeadlessLaunch.RepoFile(Script));
         Assert.Equal(string.Empty, errors);

@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Templates;
+using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Shop;
 
@@ -41,6 +42,7 @@ public sealed class BadCatalogueTests : IDisposable
         { "\"nitroMaxLevel\": 10", "\"nitroMaxLevel\": -1", new[] { "$.vehicles[0].nitroMaxLevel" } },
         { "\"bucksAmount\": 10, \"price\": 0.99", "\"bucksAmount\": 0, \"price\": 0.99", new[] { "$.buckPacks[0].bucksAmount" } },
         { "\"characters\": [", "\"characters\": [ {\"id\": ", new[] { "Purchases Manager.json", "line" } },
+        { "\"id\": \"com.halvestrogames.skarnway.boostpack\", \"isConsumable\": true", "\"id\": \"com.halvestrogames.skarnway.boostpack\", \"isConsumable\": false", new[] { "$.packs[5].gameDataId", "owned flag" } },
     };
 
     [Theory]
@@ -72,9 +74,10 @@ public sealed class BadCatalogueTests : IDisposable
     {
         string path = Path.Combine(_folder, File);
         System.IO.File.WriteAllText(path, System.IO.File.ReadAllText(path).Replace("\"skin-ninja\"", "\"skin-pirate\""));
+        using var data = new TempFolder();
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = GameLauncher.Run(new[] { "--headless", "--frames", "10" }, output, error, _ => 99, _folder);
+        int code = GameLauncher.Run(new[] { "--headless", "--frames", "10", "--data-dir", data.Path }, output, error, _ => 99, _folder);
         Assert.Equal(1, code);
         Assert.Equal(string.Empty, output.ToString());
         Assert.Contains("Purchases Manager.json: $.characters[2].skinResourcesPath", error.ToString());

@@ -153,6 +153,24 @@ public class CatalogueTests : GameTest
     }
 
     [Fact]
+    public void A_non_consumable_pack_that_unlocks_nothing_grants_what_it_carries_once()
+    {
+        ShopCharacter shop = MakeShop();
+        var pack = new Pack { id = CatalogueFixture.Prefix + "chest", gameDataId = "Chest", coinsAmount = 400, impulsesAmount = 2, shieldsAmount = 1, multipliersAmount = 3 };
+        Assert.False(pack.IsOwned());
+
+        pack.OnPackBought(true);
+        Assert.True(pack.IsOwned());
+        pack.OnPackBought(true);
+        pack.OnPackRestored();
+
+        Assert.Equal(400, GameData.LoadCoin());
+        Assert.Equal((2, 1, 3), (shop.impulsesOwned, GameData.LoadShields(), GameData.LoadFullMultiplys()));
+        Assert.True(GameData.IsPackUnlocked("Chest"));
+        Assert.Equal(400, new Preferences(DataFolderPath).GetInt("Coin"));
+    }
+
+    [Fact]
     public void A_bought_bills_pack_credits_its_bills_each_time()
     {
         MakeShop();

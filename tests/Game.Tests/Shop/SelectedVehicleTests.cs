@@ -55,9 +55,9 @@ public class SelectedVehicleTests : GameTest
     public void A_headless_launch_shows_the_stored_selection()
     {
         string folder = Path.Combine(DataFolderPath, "launch");
-        Assert.True(LaunchOptions.TryParse(new[] { "--headless", "--frames", "120", "--data-dir", folder }, out LaunchOptions options, out _));
+        Assert.True(LaunchOptions.TryParse(new[] { "--headless", "--frames", "120", "--consent", "accept", "--data-dir", folder }, out LaunchOptions options, out _));
         Runtime? launched = null;
-        int code = HeadlessHost.RunFromOptions(options, new StringWriter(), new StringWriter(), prepare: r =>
+        int code = GameLauncher.RunHeadless(options, new StringWriter(), new StringWriter(), prepare: r =>
         {
             launched = r;
             GameData.SaveSelectPlayer(6);

@@ -19,11 +19,7 @@ public sealed class SoundLibraryDataTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Directory.Delete(_folder, recursive: true);
-        GameBoot.LoadData(); // the shipped clips and texts again for the tests that follow
-    }
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Theory]
     [InlineData("Scenes/GamePlay.json", "\"clip\": \"GetCoin\"", "\"clip\": \"GetCoinz\"", new[] { "GamePlay.json", "audioLibrary[37].clip", "GetCoinz" })]

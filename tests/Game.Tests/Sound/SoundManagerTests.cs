@@ -210,13 +210,31 @@ public class SoundManagerTests : SoundTest
         StepSeconds(0.6f);
         Assert.True(Audible("MainMusic"));
         Assert.False(Entry("BossMusic").IsPlaying);
-        Assert.Equal(0.86f, Entry("MainMusic").Pitch);
+        Assert.Equal((0.86f, 0.15f), (Entry("MainMusic").Pitch, Entry("MainMusic").Volume));
         Assert.Equal("BossMusic", Sound.currentMusicName);
+        StepSeconds(2f);
+        Assert.Equal(0.15f, Entry("MainMusic").Volume);
 
         Sound.StopPauseMusic();
         StepSeconds(0.6f);
         Assert.True(Audible("BossMusic"));
         Assert.False(Entry("MainMusic").IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.5f)]
+    public void A_pause_while_the_menu_music_fades_back_in_holds_the_pause_level(float into)
+    {
+        Sound.ChangeMusicTo("BossMusic", 1f);
+        StepSeconds(1.1f);
+        Sound.ChangeMusicTo("MainMusic", 1f);
+        StepSeconds(into);
+        Sound.PlayPauseMusic();
+        StepSeconds(2f);
+        Assert.True(Audible("MainMusic"));
+        Assert.Equal(0.15f, Entry("MainMusic").Volume);
+        Assert.False(Entry("BossMusic").IsPlaying);
     }
 
     [Fact]

@@ -2,6 +2,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Corvane;
 using Skarnway.Engine;
+using Skarnway.Engine.Animation;
+using Skarnway.Engine.Audio;
 using Skarnway.Engine.Data;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
@@ -12,9 +14,10 @@ using Skarnway.Platform.GameServices;
 namespace Skarnway.Game.Tests.Support;
 
 /// <summary>
-/// A fresh world per test: a new engine runtime with a fixed seed and a fake clock, preferences in a temp folder,
-/// in-memory analytics and game services, and the game's process-wide values as a new launch has them. Disposing
-/// destroys every scene object, so the scene singletons let go of it.
+/// A fresh world per test: a new engine runtime (its own preferences in a temp folder, texts, data folder, UI and
+/// physics) with a fixed seed and a fake clock, in-memory analytics and game services, and the game's own
+/// process-wide values as a new launch has them. Disposing destroys every scene object, so the scene singletons let
+/// go of it.
 /// </summary>
 public abstract class GameTest : IDisposable
 {
@@ -23,12 +26,14 @@ public abstract class GameTest : IDisposable
     {
         "GameSingleton", "GameController", "GUI", "EnemyManager", "PoliceStopSound", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
-        "PanelMonetization", "RoadGround", "CameraRig", "TimerManager",
+        "PanelMonetization", "StartFloor", "CameraRig", "TimerManager",
     };
 
-    // The shipped templates (and, through loading them, the clips, texts and catalogue checks), read once for all
-    // tests: templates never change at run time. Materials are read per test, since the shop tints a shared one.
-    private static readonly Lazy<TemplateLibrary> ShippedTemplates = new(() => GameBoot.LoadData().Templates);
+    // The shipped templates, clips and animations, read once for all tests: they never change at run time. Texts
+    // (their language changes) and materials (the shop tints a shared one) are made per runtime.
+    private static readonly Lazy<ShippedContent> Shipped = new(LoadShipped);
+
+    private sealed record ShippedContent(TemplateLibrary Templates, ClipLibrary Clips, AnimationLibrary Animations);
 
     /// <summary>The objects of the shipped loading scene that the game scene keeps: the road generator.</summary>
     public static readonly string[] KeptLoadingObjects = { "PatternSystemManager" };
@@ -44,7 +49,7 @@ public abstract class GameTest : IDisposable
         Clock = new FakeClock(new DateTime(2030, 5, 6, 7, 8, 9, DateTimeKind.Utc).Ticks);
         var random = new GameRandom();
         random.LockSeed(1234);
-        Runtime = new Runtime(random, Clock);
+        Runtime = NewRuntime(random, Clock);
         Preferences.Current = new Preferences(_folder.Path);
         Analytics = new AnalyticsStandIn(_folder.Path);
         GameServices = new GameServicesStandIn(_folder.Path);
@@ -53,13 +58,35 @@ public abstract class GameTest : IDisposable
         PlatformServices.GameServices = GameServices;
         Bridge.ResetForTests();
         GameData.ResetProcessValues();
-        SoundManager.ListenerVolume = 1f;
-        SoundManager.ListenerPaused = false;
+        AdsManagerQXM.ResetEvents();
         AppEventHandler.addRaces = 0;
         AppEventHandler.totalTime = 0f;
         AppEventHandler.appData = null;
-        Assets.Clear();
         PurchasesSpace.PurchasesManager.Forget();
+    }
+
+    /// <summary>A new runtime, current, with the shipped clips, animations and texts, as a launch gives it.</summary>
+    private static Runtime NewRuntime(GameRandom random, FakeClock clock)
+    {
+        ShippedContent shipped = Shipped.Value;
+        var runtime = new Runtime(random, clock)
+        {
+            Clips = shipped.Clips,
+            Animations = shipped.Animations,
+        };
+        GameBoot.UseTexts();
+        return runtime;
+    }
+
+    private static ShippedContent LoadShipped()
+    {
+        Runtime? current = Runtime.HasCurrent ? Runtime.Current : null;
+        // Loaded on a runtime of its own: loading makes its data folder, texts, clips and animations the current runtime's.
+        _ = new Runtime();
+        TemplateFactory factory = GameBoot.LoadData();
+        var shipped = new ShippedContent(factory.Templates, ClipLibrary.Current, AnimationLibrary.Current!);
+        current?.MakeCurrent();
+        return shipped;
     }
 
     protected Runtime Runtime { get; private set; }
@@ -174,8 +201,7 @@ public abstract class GameTest : IDisposable
     /// <summary>A factory over the shipped templates and a fresh copy of the shipped materials.</summary>
     protected static TemplateFactory NewShippedFactory(TemplateLibrary? templates = null)
     {
-        TemplateLibrary shipped = ShippedTemplates.Value;
-        templates ??= shipped;
+        templates ??= Shipped.Value.Templates;
         var materials = new MaterialLibrary();
         materials.LoadFile(Path.Combine(GameBoot.DefaultAssetsFolder, "materials.json"));
         return new TemplateFactory(templates, materials);
@@ -187,7 +213,7 @@ public abstract class GameTest : IDisposable
     /// </summary>
     protected static TemplateLibrary ShippedTemplatesWithVehicles(Action<JsonArray> edit)
     {
-        _ = ShippedTemplates.Value; // the readers and checks the shipped load registers
+        _ = Shipped.Value; // the readers and checks the shipped load registers
         string folder = Path.Combine(GameBoot.DefaultAssetsFolder, "Templates");
         var library = new TemplateLibrary();
         string vehicles = Path.Combine(folder, "vehicles.json");
@@ -249,7 +275,7 @@ public abstract class GameTest : IDisposable
         DestroyAll();
         var random = new GameRandom();
         random.LockSeed(4321);
-        Runtime = new Runtime(random, Clock);
+        Runtime = NewRuntime(random, Clock);
         Preferences.Current = new Preferences(_folder.Path);
         Bridge.ResetForTests();
         GameData.ResetProcessValues();
@@ -275,7 +301,6 @@ public abstract class GameTest : IDisposable
         DestroyAll();
         Bridge.ResetForTests();
         PlatformServices.Reset();
-        Assets.Clear();
         _folder.Dispose();
         GC.SuppressFinalize(this);
     }

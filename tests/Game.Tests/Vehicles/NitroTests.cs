@@ -1,3 +1,5 @@
+using System.Numerics;
+using Skarnway.Engine;
 using Skarnway.Engine.Rendering;
 
 namespace Skarnway.Game.Tests.Vehicles;
@@ -186,6 +188,54 @@ public class NitroTests : PowerUpTest
         if (starts)
         {
             Assert.Equal(5f, Player.sprintTime, 1);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(0, 0)]
+    [InlineData(1, 3)]
+    [InlineData(3, 3)]
+    [InlineData(5, 3)]
+    public void Key_q_with_impulses_raises_the_speed_for_5_s_and_turns_nothing_sideways(int vehicle, int inRun)
+    {
+        // Three impulses owned, as the first play gives; the run holds those taken into it.
+        GameData.SaveImpulses(3);
+        GameData.SaveSelectPlayer(vehicle);
+        GameData.SaveUnlockCar(true, vehicle);
+        StartVehicleRun();
+        Gc.raceTapTurbo = inRun;
+        float earned = Ga.speed;
+        Transform model = Player.GetModel()!;
+        Transform? rider = model.Find("Rider");
+        Play(new ScriptBuilder().Press(1, "Q"));
+        float sideways = 0f;
+        float highest = 0f;
+        int fasterFrames = 0;
+        for (int i = 0; i < 60 * 7; i++)
+        {
+            Step();
+            foreach (Transform t in new[] { Player.Transform, model, rider ?? model })
+            {
+                Vector3 e = t.EulerAngles;
+                sideways = MathF.Max(sideways, MathF.Max(MathF.Abs(Mathx.DeltaAngle(0f, e.Y)), MathF.Abs(Mathx.DeltaAngle(0f, e.Z))));
+            }
+            highest = MathF.Max(highest, Ga.speed);
+            fasterFrames += Ga.speed > Ga.GetSpeedWithoutEffects() + 6f ? 1 : 0;
+        }
+        Assert.True(sideways < 0.01f, "turned sideways by " + sideways + " degrees");
+        if (inRun > 0)
+        {
+            Assert.Equal(inRun - 1, Gc.raceTapTurbo);
+            Assert.True(highest >= earned + 7f, "the speed rose to " + highest);
+            Assert.InRange(fasterFrames, 5 * 60 - 10, 5 * 60 + 30);
+        }
+        else
+        {
+            // Owned impulses are taken into a run from the consumables panel, not by the key.
+            Assert.Equal(0, Gc.raceTapTurbo);
+            Assert.Equal(0, fasterFrames);
+            Assert.Equal(3, ShopCharacter.instance!.GetImpulsesOwned());
         }
     }
 

@@ -95,14 +95,21 @@ public class VehicleInputTests : VehicleTest
     [InlineData("A", Controller.Position.Left)]
     [InlineData("Left", Controller.Position.Left)]
     [InlineData("S", Controller.Position.Middle)]
-    public void With_key_input_on_the_keys_and_their_arrows_steer(string key, Controller.Position lane)
+    public void On_the_desktop_the_keys_and_their_arrows_steer_from_the_first_frame_of_every_run(string key, Controller.Position lane)
     {
-        StartVehicleRun();
-        Player.EnableInput();
-        Play(new ScriptBuilder().Press(1, key));
-        Step(30);
-        Assert.Equal(lane, Player.GetPositionStand());
-        Assert.Equal(Controller.LaneX(lane), X);
+        LoadRunScene();
+        for (int run = 0; run < 2; run++)
+        {
+            // As the race intro ends a run; the second starts the same way after the first is left.
+            StartRun();
+            StepUntil(() => Player.IsUpdatingAction, maxSeconds: 2f);
+            Assert.Equal(Controller.Position.Middle, Player.GetPositionStand());
+            Assert.True(Player.keyInput);
+            Play(new ScriptBuilder().Press(1, key));
+            Step(30);
+            Assert.Equal(lane, Player.GetPositionStand());
+            Assert.Equal(Controller.LaneX(lane), X);
+        }
     }
 
     [Theory]
@@ -143,8 +150,9 @@ public class VehicleInputTests : VehicleTest
     }
 
     [Fact]
-    public void Keys_do_nothing_while_key_input_is_off_as_it_is_at_the_start_of_a_run()
+    public void On_a_phone_keys_do_nothing_at_the_start_of_a_run_until_the_game_turns_them_on()
     {
+        InputSys.HasKeyboard = false;
         StartVehicleRun();
         Assert.False(Player.keyInput);
         Assert.True(Player.touchInput);
@@ -154,6 +162,39 @@ public class VehicleInputTests : VehicleTest
         Assert.Equal(Controller.Position.Middle, Player.GetPositionStand());
         Assert.False(Player.isJump);
         Assert.Equal(2, Gc.raceTapTurbo);
+        Player.EnableInput();
+        Play(new ScriptBuilder().Press(1, "D"));
+        StepUntilOnLane(Controller.Position.Right);
+    }
+
+    public enum Block
+    {
+        Blocked,
+        JumpLessonAwayFromObstacles,
+    }
+
+    [Theory]
+    [InlineData(Block.Blocked)]
+    [InlineData(Block.JumpLessonAwayFromObstacles)]
+    public void The_tutorials_input_blocks_hold_for_keys_as_for_touch(Block block)
+    {
+        StartVehicleRun(tutorial: true);
+        Assert.True(Player.keyInput);
+        if (block == Block.Blocked)
+        {
+            Player.BlockInput();
+        }
+        else
+        {
+            Gc.tutorialStep = Gc.GetTutorialStepInd("jump");
+            Step(); // the speed step of the jump lesson turns input off while no obstacle is near
+        }
+        Play(new ScriptBuilder().Press(1, "Left").Swipe(20, -30f).Press(40, "D"));
+        Step(70);
+        Assert.Equal(Controller.Position.Middle, Player.GetPositionStand());
+        Assert.Equal(0f, X);
+        Assert.False(Player.keyInput);
+        Assert.False(Player.touchInput);
     }
 
     [Fact]

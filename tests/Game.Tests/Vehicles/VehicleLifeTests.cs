@@ -33,7 +33,12 @@ public class VehicleLifeTests : VehicleTest
                 Ga.life = -1f;
                 break;
             case Death.OffTheRoad:
-                GameObject.Find("RoadGround")!.SetActive(false);
+                // The road's ground goes from under the vehicle: the start's and every floor's.
+                GameObject.Find("StartFloor")!.Transform.Find("Ground")!.GameObject.SetActive(false);
+                foreach (PatternSystem.QueueFloor floor in PatternSystem.instance!.Floors)
+                {
+                    floor.floorObj!.Transform.Find("Ground")!.GameObject.SetActive(false);
+                }
                 break;
             case Death.AtMinusFive:
                 Vector3 p = Player.Transform.Position;

@@ -16,8 +16,6 @@ public abstract class VehicleTest : GameTest
 {
     protected VehicleTest()
     {
-        Screen.Width = 540;
-        Screen.Height = 960;
         InputSys = InputSystem.Install(Runtime, null);
         // The rider's and wheels' animators play the shipped controllers.
         var animations = new AnimationLibrary();

@@ -178,6 +178,15 @@ public sealed class Audio
         StartFade(-1, fadeTime);
     }
 
+    /// <summary>Ends a fade-in where it is: the volume set now holds.</summary>
+    public void EndFadeIn()
+    {
+        if (_fade > 0)
+        {
+            _fade = 0;
+        }
+    }
+
     /// <summary>One frame of the running fade (at most one step per frame); called by the sound manager.</summary>
     internal void StepFade(float deltaTime, long frame)
     {

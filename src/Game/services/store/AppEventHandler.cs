@@ -185,11 +185,8 @@ public partial class AppEventHandler : Component
             }
             return;
         }
-        if (SoundManager.Instance != null)
-        {
-            SoundManager.ListenerPaused = false;
-            SoundManager.Instance.ResumeAllSounds();
-        }
+        // The sound comes back only as the sound setting says: with it off the output stays silent and paused.
+        SoundManager.Instance?.ResumeAllSounds();
         if (run != null && run.suspended)
         {
             GUICallbacks.instance?.OnClickGPResumeSuspend();

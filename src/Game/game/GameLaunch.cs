@@ -1,0 +1,85 @@
+using Skarnway.Engine;
+using Skarnway.Engine.Data;
+using Skarnway.Engine.Services;
+using Skarnway.Engine.Templates;
+
+namespace Skarnway.Game;
+
+/// <summary>
+/// The game booted for one launch, window or headless alike: a runtime seeded as the options ask, the data folder
+/// opened (log file, preferences), the engine systems installed on the devices handed in, the data loaded and
+/// scene 0 started, and the auto-play added for <c>--play</c>. A host then steps <see cref="Runtime"/>; at the end
+/// <see cref="Finish"/> writes what the options ask for.
+/// </summary>
+public sealed class GameLaunch
+{
+    private GameLaunch(LaunchOptions options, Runtime runtime)
+    {
+        Options = options;
+        Runtime = runtime;
+    }
+
+    public LaunchOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Errors that components and routines reported during the boot and the run (each one logged).</summary>
+    public int RunErrors { get; private set; }
+
+    /// <summary>
+    /// Boots the game. Data that will not load (a missing or malformed file, a bad <c>--input</c> script) stops the
+    /// boot: its message goes to <paramref name="error"/> as one line and the answer is null, for exit code 1.
+    /// <paramref name="assetsFolder"/> replaces the shipped data folder (tests).
+    /// </summary>
+    public static GameLaunch? Boot(LaunchOptions options, LaunchDevices devices, TextWriter error, string? assetsFolder = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(devices);
+        if (devices.ConsoleLog != null)
+        {
+            Log.AddSink(devices.ConsoleLog);
+        }
+        var runtime = new Runtime { ErrorPolicy = ErrorPolicy.LogAndContinue };
+        if (options.Seed.HasValue)
+        {
+            runtime.Random.LockSeed(options.Seed.Value);
+        }
+        if (devices.PaintsAhead)
+        {
+            runtime.Textures.PaintAhead();
+            runtime.Sprites.PaintAhead();
+        }
+        var launch = new GameLaunch(options, runtime);
+        runtime.ErrorReported += e =>
+        {
+            launch.RunErrors++;
+            if (devices.EchoRunErrors)
+            {
+                error.WriteLine("skarnway: error during the run: " + e.GetType().Name + ": " + e.Message);
+            }
+        };
+        try
+        {
+            GameStorage.Open(runtime, options.DataDir);
+            GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
+            GameBoot.Start(runtime, assetsFolder);
+            LaunchSwitches.Install(options);
+            LaunchAutoPlay.InstallIf(options);
+        }
+        catch (Exception e) when (e is TemplateException or AssetException)
+        {
+            error.WriteLine("skarnway: " + e.Message);
+            return null;
+        }
+        return launch;
+    }
+
+    /// <summary>The end of the launch, once the host has stopped stepping: writes the run state for <c>--state</c>.</summary>
+    public void Finish()
+    {
+        if (Options.StateFile != null)
+        {
+            RunStateWriter.WriteFile(Options.StateFile);
+        }
+    }
+}

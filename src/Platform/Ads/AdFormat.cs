@@ -1,0 +1,9 @@
+namespace Skarnway.Platform.Ads;
+
+/// <summary>The three kinds of ad a network serves.</summary>
+public enum AdFormat
+{
+    Banner = 0,
+    Interstitial = 1,
+    Rewarded = 2,
+}
