@@ -26,7 +26,7 @@ public abstract class PoliceTest : ObstacleTest
         StartVehicleRun(edit: objects => SetField(objects, "GameController", "GameController", "newEnemyOdds", 0f));
         Player.DisableUpdateAction();
         Player.particles ??= Player.GameObject.AddComponent<CharacterParticlesController>();
-        var ground = new GameObject("TestGround");
+        var ground = new GameObject("TestGround") { Layer = Layers.NameToLayer(GameLayers.Ground) };
         ground.AddComponent<BoxCollider>().Size = new Vector3(8f, 1f, 600f);
         ground.Transform.Position = new Vector3(0f, -0.5f, Far.Z + 100f);
         StepUntil(() => Gc.enemyRandInitialized, maxSeconds: 3f);
