@@ -166,6 +166,25 @@ public class PoliceOnRoadTests : GameTest
     }
 
     [Fact]
+    public void Two_headless_launches_of_a_played_run_with_the_same_seed_print_the_same_line()
+    {
+        string Launch(string name)
+        {
+            string data = Path.Combine(DataFolderPath, name);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), HeadlessLaunch.ReturningPlayerPrefs);
+            (int code, string output, string errors) = HeadlessLaunch.Run("--headless", "--play", "--seed", "7", "--frames", "1800", "--data-dir", data);
+            Assert.Equal(0, code);
+            Assert.Equal(string.Empty, errors);
+            return output;
+        }
+
+        string first = Launch("first");
+        Assert.StartsWith("frames=1800 time=30.000 checksum=", first);
+        Assert.Equal(first, Launch("second"));
+    }
+
+    [Fact]
     public void A_run_with_police_on_the_road_allocates_nothing_per_frame()
     {
         StartOnRoad(7);
