@@ -365,9 +365,7 @@ public partial class ControllerEnemyFollow : Controller
         {
             angleSkid = PoliceSkid.Angle(positionStand, 5, 10);
         }
-        Vector3 e = Transform.LocalEulerAngles;
-        Quaternion target = Mathx.Euler(e.X, angleSkid, e.Z);
-        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, target, Mathx.Clamp01(RoutineWaits.FrameTime * 40f));
+        PoliceSkid.Turn(Transform, angleSkid, RoutineWaits.FrameTime * 40f);
         return MathF.Abs(Mathx.DeltaAngle(Transform.EulerAngles.Y, angleSkid)) > 1f;
     }
 

@@ -113,9 +113,7 @@ public partial class ControllerEnemyRandom
         {
             angleSkid = PoliceSkid.Angle(positionStand, 30, 60);
         }
-        Vector3 e = Transform.LocalEulerAngles;
-        Quaternion target = Mathx.Euler(e.X, angleSkid, e.Z);
-        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, target, Mathx.Clamp01(Time.DeltaTime * 10f));
+        PoliceSkid.Turn(Transform, angleSkid, Time.DeltaTime * 10f);
     }
 
     /// <summary>The first ramp on the road in the car's lane (at <paramref name="origin"/>'s x) from its front to 10 units ahead; null when there is none.</summary>

@@ -28,21 +28,7 @@ public class PlayerPoliceSiren : Component
         redBrightness = 0f;
         blueOn = true;
         lightUp = true;
-        sirena = GetComponent<AudioSource>();
-        if (sirena != null)
-        {
-            sirena.MaxDistance = distOn;
-        }
-        blueFlare = SirenBlink.FlareOf(blueLight);
-        redFlare = SirenBlink.FlareOf(redLight);
-        if (blueFlare != null)
-        {
-            blueFlare.fadeSpeed = 10f;
-        }
-        if (redFlare != null)
-        {
-            redFlare.fadeSpeed = 10f;
-        }
+        SirenBlink.SetUp(this, blueLight, redLight, distOn, out sirena, out blueFlare, out redFlare);
     }
 
     protected override void OnFrame()

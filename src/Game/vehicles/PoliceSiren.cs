@@ -52,21 +52,7 @@ public class PoliceSiren : Component
         item = GetComponentInParent<Item>(includeInactive: true);
         enemyRandom = GetComponentInParent<ControllerEnemyRandom>(includeInactive: true);
         enemyFollow = GetComponentInParent<ControllerEnemyFollow>(includeInactive: true);
-        sirena = GetComponent<AudioSource>();
-        if (sirena != null)
-        {
-            sirena.MaxDistance = distOn;
-        }
-        blueFlare = SirenBlink.FlareOf(blueLight);
-        redFlare = SirenBlink.FlareOf(redLight);
-        if (blueFlare != null)
-        {
-            blueFlare.fadeSpeed = 10f;
-        }
-        if (redFlare != null)
-        {
-            redFlare.fadeSpeed = 10f;
-        }
+        SirenBlink.SetUp(this, blueLight, redLight, distOn, out sirena, out blueFlare, out redFlare);
     }
 
     protected override void OnFrame()

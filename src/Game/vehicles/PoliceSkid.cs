@@ -1,6 +1,6 @@
 using Skarnway.Engine;
 
-/// <summary>The police cars' skid when the player dies: which way, and how far, a car in a lane turns.</summary>
+/// <summary>The police cars' skid when the player dies: which way and how far a car in a lane turns, and the turn itself.</summary>
 internal static class PoliceSkid
 {
     /// <summary>
@@ -23,5 +23,13 @@ internal static class PoliceSkid
             default:
                 return 0f;
         }
+    }
+
+    /// <summary>One step of the turn toward the yaw <paramref name="angle"/>, pitch and roll kept, by <paramref name="factor"/> of the way.</summary>
+    public static void Turn(Transform t, float angle, float factor)
+    {
+        System.Numerics.Vector3 e = t.LocalEulerAngles;
+        System.Numerics.Quaternion target = Mathx.Euler(e.X, angle, e.Z);
+        t.LocalRotation = System.Numerics.Quaternion.Slerp(t.LocalRotation, target, Mathx.Clamp01(factor));
     }
 }

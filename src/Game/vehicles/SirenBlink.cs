@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnway.Engine;
+using Skarnway.Engine.Audio;
 using Skarnway.Engine.Rendering;
 
 /// <summary>What the two siren components share: the blink step of the blue and red lights, and the flare shader values.</summary>
@@ -17,46 +18,59 @@ internal static class SirenBlink
     {
         if (blueOn)
         {
-            if (lightUp)
-            {
-                if (blue < max)
-                {
-                    blue += delta;
-                }
-                else
-                {
-                    lightUp = false;
-                }
-            }
-            else if (blue > min)
-            {
-                blue -= delta;
-            }
-            else
-            {
-                blueOn = false;
-                lightUp = true;
-            }
+            Phase(ref blue, ref lightUp, ref blueOn, false, min, max, delta);
         }
-        else if (lightUp)
+        else
         {
-            if (red < max)
+            Phase(ref red, ref lightUp, ref blueOn, true, min, max, delta);
+        }
+    }
+
+    /// <summary>One frame of a light's phase: up to the top, down to the bottom, then the other light's turn.</summary>
+    private static void Phase(ref float light, ref bool lightUp, ref bool blueOn, bool next, float min, float max, float delta)
+    {
+        if (lightUp)
+        {
+            if (light < max)
             {
-                red += delta;
+                light += delta;
             }
             else
             {
                 lightUp = false;
             }
         }
-        else if (red > min)
+        else if (light > min)
         {
-            red -= delta;
+            light -= delta;
         }
         else
         {
-            blueOn = true;
+            blueOn = next;
             lightUp = true;
+        }
+    }
+
+    /// <summary>
+    /// What both sirens do when they start: the sound reaches <paramref name="distOn"/>, and the flares of the two
+    /// lights, found on them, fade at 10 per second.
+    /// </summary>
+    public static void SetUp(Component siren, GameObject? blueLight, GameObject? redLight, float distOn, out AudioSource? sound, out SirenFlare? blueFlare, out SirenFlare? redFlare)
+    {
+        sound = siren.GetComponent<AudioSource>();
+        if (sound != null)
+        {
+            sound.MaxDistance = distOn;
+        }
+        blueFlare = blueLight?.GetComponent<SirenFlare>();
+        redFlare = redLight?.GetComponent<SirenFlare>();
+        if (blueFlare != null)
+        {
+            blueFlare.fadeSpeed = 10f;
+        }
+        if (redFlare != null)
+        {
+            redFlare.fadeSpeed = 10f;
         }
     }
 
@@ -73,9 +87,6 @@ internal static class SirenBlink
         ShaderGlobals.SetFloat("_Dist_Flare", look.distance);
         ShaderGlobals.SetVector("_QOffset_Flare", look.offset);
     }
-
-    /// <summary>The flare of a light object, when it has one.</summary>
-    public static SirenFlare? FlareOf(GameObject? light) => light?.GetComponent<SirenFlare>();
 
     /// <summary>Sets both flares' brightness and fade.</summary>
     public static void Apply(SirenFlare? blueFlare, SirenFlare? redFlare, float blue, float red)
