@@ -91,6 +91,13 @@ public static class GameBoot
 
     private static TemplateFactory LoadDataCore(string folder)
     {
+        // The sound recipes are read and synthesised on a worker meanwhile: they touch nothing else of the boot.
+        Task<ClipLibrary> clips = Task.Run(() =>
+        {
+            var library = new ClipLibrary();
+            library.LoadFolder(Path.Combine(folder, "Audio"));
+            return library;
+        });
         ComponentTypes.Register(typeof(GameBoot).Assembly);
         GameLayers.Define();
         ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
@@ -99,8 +106,7 @@ public static class GameBoot
         Assets.Root = folder;
         UseTexts();
         // Clips and animations first: templates name them in their fields.
-        var sounds = new ClipLibrary();
-        sounds.LoadFolder(Path.Combine(folder, "Audio"));
+        ClipLibrary sounds = clips.GetAwaiter().GetResult();
         sounds.MakeCurrent();
         var animations = new AnimationLibrary();
         animations.LoadFolder(Path.Combine(folder, "Animation"));

@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Data;
+using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
 
@@ -13,15 +14,19 @@ namespace Skarnway.Game;
 /// </summary>
 public sealed class GameLaunch
 {
-    private GameLaunch(LaunchOptions options, Runtime runtime)
+    private GameLaunch(LaunchOptions options, Runtime runtime, LaunchMarks marks)
     {
         Options = options;
         Runtime = runtime;
+        Marks = marks;
     }
 
     public LaunchOptions Options { get; }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The launch's moments: the process start, the boot done, and what the host adds (window, first frame).</summary>
+    public LaunchMarks Marks { get; }
 
     /// <summary>Errors that components and routines reported during the boot and the run (each one logged).</summary>
     public int RunErrors { get; private set; }
@@ -49,7 +54,7 @@ public sealed class GameLaunch
             runtime.Textures.PaintAhead();
             runtime.Sprites.PaintAhead();
         }
-        var launch = new GameLaunch(options, runtime);
+        var launch = new GameLaunch(options, runtime, devices.Marks ?? new LaunchMarks(TimeSpan.Zero));
         runtime.ErrorReported += e =>
         {
             launch.RunErrors++;
@@ -65,6 +70,7 @@ public sealed class GameLaunch
             GameBoot.Start(runtime, assetsFolder);
             LaunchSwitches.Install(options);
             LaunchAutoPlay.InstallIf(options);
+            launch.Marks.Mark(LaunchMarks.BootDone);
         }
         catch (Exception e) when (e is TemplateException or AssetException)
         {
