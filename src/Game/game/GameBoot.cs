@@ -105,6 +105,7 @@ public static class GameBoot
         materials.LoadFile(Path.Combine(folder, "materials.json"));
         Assets.Root = folder;
         UseTexts();
+        CheckMissionTerms(Localization.Current);
         // Clips and animations first: templates name them in their fields.
         ClipLibrary sounds = clips.GetAwaiter().GetResult();
         sounds.MakeCurrent();
@@ -117,6 +118,17 @@ public static class GameBoot
         LoadCatalogue(templates, materials);
         CheckAdsData(templates);
         return new TemplateFactory(templates, materials);
+    }
+
+    /// <summary>Every mission term of the texts reads as a key and an amount; one that does not stops start-up naming it.</summary>
+    private static void CheckMissionTerms(Localization texts)
+    {
+        string file = Path.GetRelativePath(Assets.Root, Assets.PathOf("Localization")).Replace('\\', '/');
+        List<string> problems = MissionTerms.Check(texts, file);
+        if (problems.Count > 0)
+        {
+            throw new AssetException(problems);
+        }
     }
 
     /// <summary>

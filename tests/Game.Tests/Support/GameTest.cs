@@ -155,6 +155,19 @@ public abstract class GameTest : IDisposable
         }
     }
 
+    /// <summary>Stores every shipped mission done, as for a player who has completed every group.</summary>
+    protected static void StoreEveryMissionDone()
+    {
+        for (int i = 0; i < ShippedMissionCount; i++)
+        {
+            GameData.SaveMissionDone(i, 1);
+        }
+    }
+
+    /// <summary>The number of mission terms the shipped texts hold.</summary>
+    protected static int ShippedMissionCount =>
+        MissionTerms.Read(Localization.FromAsset("Localization"), "Localization.json", null).Count;
+
     /// <summary>Loads this part's objects of the shipped "GamePlay" scene and runs the first frames (the road finishes loading).</summary>
     protected void LoadRunScene(bool tutorial = false, Action<JsonArray>? edit = null, TemplateLibrary? templates = null)
     {
