@@ -194,6 +194,8 @@ public class PoliceOnRoadTests : GameTest
         }
         // Warm up past the first spawns, rams, crashes and respawns.
         StepSeconds(60f);
+        // A mission the rams complete is an event that builds its texts; what is measured is the police in steady play.
+        Missions.instance!.missionGroup = Missions.instance.maxMissionGroup;
         int policeFrames = 0;
         long allocated = 0;
         for (int i = 0; i < 600; i++)
