@@ -133,11 +133,13 @@ public static class GameBoot
 
     /// <summary>
     /// The ads facade's configuration and the consent panel's template: without either the first launch could never
-    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing.
+    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing. The app-identity
+    /// record too: without it every leaderboard call and version query would run on placeholders.
     /// </summary>
     private static void CheckAdsData(TemplateLibrary templates)
     {
         CorvaneToolsObject.Load();
+        AppEventHandlerData.Load();
         if (!templates.Contains(AdsManagerQXM.ConsentTemplate))
         {
             throw new TemplateException("Templates: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing (Templates/ui/PanelConsent.json)");
