@@ -104,7 +104,7 @@ public class PoliceScheduleTests : GameTest
         Run(xlOdds: 0f);
         StepUntil(() => Gc.enemyRandInitialized, 3f);
         StepSeconds(30f);
-        BossManager.instance!.selectedBoss = BossManager.instance;
+        BossManager.instance!.selectedBoss = new GameObject("Boss").AddComponent<BomberBossBehaviour>();
         StepSeconds(60f);
         Assert.False(Gc.enemyRandomXL!.running);
 
