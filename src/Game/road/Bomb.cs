@@ -18,11 +18,14 @@ public class Bomb : ObstacleType
 
     private BoxCollider? _box;
 
-    /// <summary>Each activation: the bomb whole again, its effects off.</summary>
-    protected override void OnEnabled()
+    /// <summary>
+    /// Going back to its pool: the bomb whole again, its effects off, so each activation finds it ready. (Switching
+    /// its parts while the engine activates it would make the engine queue those switches.)
+    /// </summary>
+    protected override void OnDisabled()
     {
         enableExplossionEffects(false);
-        hitGroundParticle?.SetActive(false);
+        SetActive(hitGroundParticle, false);
     }
 
     /// <summary>A bomb is placed by its launcher, never by the road: enabling only activates it.</summary>
@@ -64,16 +67,16 @@ public class Bomb : ObstacleType
     /// <summary>The blast on (model, collider and shadow off; explosion and ground mark on, with the "Explossion" sound) or off.</summary>
     public void enableExplossionEffects(bool enabled)
     {
-        explossionParticles?.SetActive(enabled);
-        model?.SetActive(!enabled);
+        SetActive(explossionParticles, enabled);
+        SetActive(model, !enabled);
         _box ??= GetComponent<BoxCollider>();
-        if (_box != null)
+        if (_box != null && _box.Enabled == enabled)
         {
             _box.Enabled = !enabled;
         }
         if (groundExplossion != null)
         {
-            groundExplossion.SetActive(enabled);
+            SetActive(groundExplossion, enabled);
             Vector3 p = groundExplossion.Transform.Position;
             groundExplossion.Transform.Position = new Vector3(p.X, 0.01f, p.Z);
         }
@@ -81,7 +84,16 @@ public class Bomb : ObstacleType
         {
             SoundManager.Instance?.Play("Explossion");
         }
-        shadow?.SetActive(!enabled);
+        SetActive(shadow, !enabled);
+    }
+
+    // Switched only when it changes: a switch made while the bomb itself is being activated is queued by the engine.
+    private static void SetActive(GameObject? obj, bool on)
+    {
+        if (obj != null && obj.ActiveSelf != on)
+        {
+            obj.SetActive(on);
+        }
     }
 
     /// <summary>Throws the touching vehicle up; the player goes into crash physics and its life to 0.</summary>

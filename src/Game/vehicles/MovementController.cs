@@ -116,9 +116,18 @@ public class MovementController : Component
         StartRoutine(changeLane(target));
     }
 
-    public void MoveTo(LanePosition target) => MoveTo(MovementDirection.From(currentLane).To(target));
+    // The direction is worked out as MovementDirection.From(currentLane).To(target) does, without making its helper.
+    public void MoveTo(LanePosition target) =>
+        MoveTo(MovementDirection.MovementDirectionHelper.Resolve(MovementDirection.MovementDirectionHelper.IndexOf(currentLane), MovementDirection.MovementDirectionHelper.IndexOf(target)));
 
-    public void MoveTo(Controller.Position target) => MoveTo(MovementDirection.From(currentLane).To(target));
+    public void MoveTo(Controller.Position target)
+    {
+        int to = MovementDirection.MovementDirectionHelper.IndexOf(target);
+        if (to < 3)
+        {
+            MoveTo(MovementDirection.MovementDirectionHelper.Resolve(MovementDirection.MovementDirectionHelper.IndexOf(currentLane), to));
+        }
+    }
 
     /// <summary>The lane-change routine toward <paramref name="targetLane"/> (one reused routine object per mover).</summary>
     public virtual IEnumerator<Wait> changeLane(LanePosition targetLane)
