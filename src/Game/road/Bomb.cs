@@ -36,7 +36,10 @@ public class Bomb : ObstacleType
     {
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => TouchedBy(other);
+
+    /// <summary>The trigger contact with <paramref name="other"/>: by the exact class of the vehicle it carries.</summary>
+    public void TouchedBy(Collider other)
     {
         Controller? vehicle = other.GameObject.GetComponent<Controller>() ?? other.GameObject.GetComponentInParent<Controller>();
         if (vehicle == null || (model != null && !model.ActiveSelf))

@@ -112,7 +112,10 @@ public class MovingObstacle : ObstacleType
         }
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => TouchedBy(other);
+
+    /// <summary>The trigger contact with <paramref name="other"/>, only while driving: what stops the obstacle or is knocked by it.</summary>
+    public void TouchedBy(Collider other)
     {
         if (!itemActive || !movingItem)
         {
