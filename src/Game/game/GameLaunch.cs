@@ -32,14 +32,21 @@ public sealed class GameLaunch
     public int RunErrors { get; private set; }
 
     /// <summary>
-    /// Boots the game. Data that will not load (a missing or malformed file, a bad <c>--input</c> script) stops the
-    /// boot: its message goes to <paramref name="error"/> as one line and the answer is null, for exit code 1.
+    /// Boots the game. A data folder or state file that cannot be used stops it first; data that will not load (a
+    /// missing or malformed file, a bad <c>--input</c> script) stops it too. Each fault goes to
+    /// <paramref name="error"/> as one line and the answer is null, for exit code 1.
     /// <paramref name="assetsFolder"/> replaces the shipped data folder (tests).
     /// </summary>
     public static GameLaunch? Boot(LaunchOptions options, LaunchDevices devices, TextWriter error, string? assetsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(devices);
+        // Every path given is checked before anything runs, so a bad one is one line and never a trace or a lost run.
+        if (CheckPaths(options) is string problem)
+        {
+            error.WriteLine("skarnway: " + problem);
+            return null;
+        }
         if (devices.ConsoleLog != null)
         {
             Log.AddSink(devices.ConsoleLog);
@@ -65,7 +72,8 @@ public sealed class GameLaunch
         };
         try
         {
-            GameStorage.Open(runtime, options.DataDir);
+            string folder = GameStorage.Open(runtime, options.DataDir);
+            LogLaunch(runtime, options, folder);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
             GameBoot.Start(runtime, assetsFolder);
             LaunchSwitches.Install(options);
@@ -74,18 +82,44 @@ public sealed class GameLaunch
         }
         catch (Exception e) when (e is TemplateException or AssetException)
         {
-            error.WriteLine("skarnway: " + e.Message);
+            GameLauncher.WriteProblems(error, e.Message);
             return null;
         }
         return launch;
     }
 
-    /// <summary>The end of the launch, once the host has stopped stepping: writes the run state for <c>--state</c>.</summary>
-    public void Finish()
+    /// <summary>
+    /// The launch's first log lines and its listeners: what was launched and where, every scene load, and the crash
+    /// reporter, which logs (then deletes) the report an earlier launch left and keeps this launch's first exception.
+    /// </summary>
+    private static void LogLaunch(Runtime runtime, LaunchOptions options, string folder)
     {
-        if (Options.StateFile != null)
-        {
-            RunStateWriter.WriteFile(Options.StateFile);
-        }
+        Log.Info("Launch: " + (options.Headless ? "headless" : "window") + ", data folder " + folder
+            + (options.Seed.HasValue ? ", seed " + options.Seed.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty));
+        runtime.Scenes.SceneLoaded += scene => Log.Info("Scene loaded: " + scene.Name);
+        var reporter = new GameObject("CrashReporter");
+        GameObject.KeepAcrossLoads(reporter);
+        reporter.AddComponent<CrashReporter>().initExceptionHandling(folder);
     }
+
+    /// <summary>What is wrong with the data folder or the files the launch is to write (state, frame log), or null.</summary>
+    public static string? CheckPaths(LaunchOptions options)
+    {
+        string? problem = DataFolder.Check(options.DataDir, out _);
+        if (problem == null && options.StateFile != null)
+        {
+            problem = RunStateWriter.Check(options.StateFile);
+        }
+        if (problem == null && options.FrameLog != null)
+        {
+            problem = SaveDisk.CheckTarget("--frame-log", options.FrameLog);
+        }
+        return problem;
+    }
+
+    /// <summary>
+    /// The end of the launch, once the host has stopped stepping: writes the run state for <c>--state</c>. Returns
+    /// null, or one line saying why the state could not be written (for exit code 1).
+    /// </summary>
+    public string? Finish() => Options.StateFile == null ? null : RunStateWriter.WriteFile(Options.StateFile);
 }

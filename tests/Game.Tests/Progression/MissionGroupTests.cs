@@ -1,4 +1,5 @@
 using Skarnway.Engine.Data;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Game.Tests.Progression;
 
@@ -256,8 +257,6 @@ public class MissionGroupTests : MissionTest
         {
             view.Enabled = false;
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        steps();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Allocations.During(steps);
     }
 }

@@ -7,6 +7,7 @@ using Skarnway.Engine.Audio;
 using Skarnway.Engine.Data;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
+using Skarnway.Engine.TestSupport;
 using Skarnway.Platform;
 using Skarnway.Platform.Analytics;
 using Skarnway.Platform.GameServices;
@@ -117,17 +118,21 @@ public abstract class GameTest : IDisposable
 
     /// <summary>
     /// Steps <paramref name="frames"/> frames and gives the bytes the frames themselves allocated, each frame measured
-    /// on its own (what the runtime may allocate for the test's own loop between frames is not the game's).
+    /// on its own (what the runtime may allocate for the test's own loop between frames is not the game's), with the
+    /// collector held off as <see cref="Allocations.During"/> does.
     /// </summary>
     protected long AllocatedByFrames(int frames)
     {
         long total = 0;
-        for (int i = 0; i < frames; i++)
+        Allocations.During(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Runtime.Step(Frame);
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Runtime.Step(Frame);
+                total += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        });
         return total;
     }
 
