@@ -159,4 +159,30 @@ public class BossManagerTests : BossTest
             Assert.Equal(expected[level - 1], heli.EvaluateDifficulty());
         }
     }
+
+    [Fact]
+    public void The_shipped_bosses_carry_a_mover_a_lane_changer_a_perception_and_a_launcher_with_a_pool_of_inactive_bombs()
+    {
+        StartQuietRun();
+        Assert.Equal(2, Manager.bossInstances.Length);
+        foreach (BossBehaviour boss in Manager.bossInstances)
+        {
+            var bomber = (BomberBossBehaviour)boss;
+            Assert.NotNull(bomber.movementController);
+            Assert.NotNull(bomber.randomMovementBehaviour);
+            Assert.NotNull(bomber.perception);
+            Assert.NotNull(bomber.rewardTemplate);
+            Assert.True(bomber.perception!.MinimunDistanceToPlayer < bomber.initialDistanceToPlayer - 5f, "the boss comes in before its entrance");
+            Assert.True(bomber.perception.MaximunDistanceToPlayer > bomber.initialDistanceToPlayer);
+            Pull pool = boss.GetComponent<Pull>()!;
+            Assert.NotEmpty(pool.pull);
+            foreach (PullObject p in pool.pull)
+            {
+                Assert.False(p.GameObject.ActiveSelf);
+                Assert.NotNull(p.GetComponent<Bomb>()!.model);
+            }
+            Assert.Equal(BossManager.ParkedPosition, boss.Transform.Position);
+        }
+        Assert.IsType<HelicopterMovementController>(Boss<HelicopterBomberBossBehaviour>().movementController);
+    }
 }
