@@ -42,6 +42,7 @@ public static class GameBoot
         "Templates/bosses.json",
         "Templates/buildings.json",
         "Templates/items.json",
+        "Templates/police.json",
         "Templates/road.json",
         "Templates/vehicles.json",
         "Scenes/scenes.json",
