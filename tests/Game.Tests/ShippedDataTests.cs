@@ -43,7 +43,8 @@ public class ShippedDataTests
             {
                 continue; // a screen (the consent panel) draws through its canvas, not with renderers
             }
-            Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>());
+            // A pooled template (a boss's bomb, its reward) starts inactive: its renderers count as well.
+            Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>(includeInactive: true));
         }
     }
 

@@ -39,6 +39,7 @@ public static class GameBoot
         "Audio/ui.json",
         "Animation/camera.json",
         "Animation/vehicles.json",
+        "Templates/bosses.json",
         "Templates/buildings.json",
         "Templates/items.json",
         "Templates/police.json",

@@ -161,6 +161,13 @@ public partial class GameData : Component
         return state == -1 || state == 1;
     }
 
+    /// <summary>The first-use answer as it stands (never asked counts as first use); reads only, writes nothing.</summary>
+    public static bool IsInFirstTimeUse()
+    {
+        int state = GetInt("IsFirstTimeUse", -1);
+        return state == -1 || state == 1;
+    }
+
     /// <summary>The tutorial flag while first use was never asked; false afterwards. Writes nothing.</summary>
     public static bool IsFirstLoad() => GetInt("IsFirstTimeUse", -1) == -1 && LoadTutorial();
 

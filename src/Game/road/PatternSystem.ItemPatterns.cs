@@ -47,13 +47,15 @@ public partial class PatternSystem
     /// <summary>A boss is on the road: a boss is selected.</summary>
     private static bool BossIsOnScene() => BossManager.instance != null && BossManager.instance.selectedBoss != null;
 
-    /// <summary>
-    /// The helicopter boss's difficulty, when the selected boss is exactly that boss. No boss is that boss, so a boss
-    /// on scene gets the empty pattern on every floor.
-    /// </summary>
+    /// <summary>The helicopter boss's difficulty, when the selected boss is that boss; any other boss gets the empty pattern.</summary>
     private static bool TryGetHelicopterBossDifficulty(out int bossDifficulty)
     {
         bossDifficulty = 0;
+        if (BossManager.instance?.SelectedBoss is HelicopterBomberBossBehaviour helicopter)
+        {
+            bossDifficulty = helicopter.EvaluateDifficulty();
+            return true;
+        }
         return false;
     }
 

@@ -460,7 +460,7 @@ public class PatternChoiceTests : GameTest
     {
         TestRoad road = Ready(TestRoad.Tables(TestRoad.Plain(difficulty: 0)));
         var boss = new GameObject("BossManager").AddComponent<BossManager>();
-        boss.selectedBoss = boss;
+        boss.selectedBoss = new GameObject("Boss").AddComponent<BomberBossBehaviour>();
         road.Road.ShouldInstantiateItems(false);
         Assert.Equal(PatternSystem.emptyPatternIndex, road.Road.getItemPattern(false));
         boss.selectedBoss = null;

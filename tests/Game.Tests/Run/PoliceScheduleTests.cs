@@ -6,10 +6,15 @@ namespace Skarnway.Game.Tests.Run;
 
 public class PoliceScheduleTests : GameTest
 {
-    private void Run(float newEnemyOdds = 100f, float xlOdds = 5f, int pool = 3, bool tutorial = false, JsonArray? steps = null)
+    private void Run(float newEnemyOdds = 100f, float xlOdds = 5f, int pool = 3, bool tutorial = false, JsonArray? steps = null, bool emptyRoad = false)
     {
         LoadRunScene(tutorial, objects =>
         {
+            if (emptyRoad)
+            {
+                // No road objects: nothing ahead refuses a car's place, so the schedule alone says when one comes.
+                SetField(objects, "PatternSystemManager", "PatternSystem", "nEmptyPatterns", 1000000);
+            }
             SetField(objects, "GameController", "GameController", "newEnemyOdds", newEnemyOdds);
             SetField(objects, "GameController", "GameController", "enemyXLodds", xlOdds);
             SetField(objects, "EnemyManager", "EnemyManager", "maxRandomEnemies", pool);
@@ -96,7 +101,7 @@ public class PoliceScheduleTests : GameTest
     [InlineData(100f, 45f)]
     public void The_XL_car_comes_no_earlier_than_45_s_and_without_a_draw_after_60_s(float xlOdds, float expected)
     {
-        Run(xlOdds: xlOdds);
+        Run(xlOdds: xlOdds, emptyRoad: true);
         StepUntil(() => Gc.enemyRandInitialized, 3f);
         float setUp = Time.GameTime;
         StepUntil(() => Gc.enemyRandomXL!.running, 70f);
@@ -109,7 +114,7 @@ public class PoliceScheduleTests : GameTest
         Run(xlOdds: 0f);
         StepUntil(() => Gc.enemyRandInitialized, 3f);
         StepSeconds(30f);
-        BossManager.instance!.selectedBoss = BossManager.instance;
+        BossManager.instance!.selectedBoss = new GameObject("Boss").AddComponent<BomberBossBehaviour>();
         StepSeconds(60f);
         Assert.False(Gc.enemyRandomXL!.running);
 

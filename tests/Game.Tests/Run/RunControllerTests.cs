@@ -249,7 +249,7 @@ public class RunControllerTests : GameTest
         StepSeconds(1f);
         Assert.InRange(Gc.raceTime, 2.95f, 3.05f);
 
-        BossManager.instance!.selectedBoss = BossManager.instance;
+        BossManager.instance!.selectedBoss = new Skarnway.Engine.GameObject("Boss").AddComponent<BomberBossBehaviour>();
         StepSeconds(1f);
         Assert.InRange(Gc.raceTime, 2.95f, 3.05f);
 
