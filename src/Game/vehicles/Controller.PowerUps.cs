@@ -23,8 +23,18 @@ public partial class Controller
 
     private const int TimedPowerUpCount = 7;
 
-    /// <summary>One reusable countdown routine per timed power-up, made on first use (never per frame).</summary>
-    private PowerUpCountdown?[] _countdowns = Array.Empty<PowerUpCountdown?>();
+    /// <summary>One reusable countdown routine per timed power-up, made with the vehicle: a pickup makes nothing.</summary>
+    private readonly PowerUpCountdown[] _countdowns;
+
+    public Controller()
+    {
+        _countdowns = new PowerUpCountdown[TimedPowerUpCount];
+        for (int i = 0; i < TimedPowerUpCount; i++)
+        {
+            _countdowns[i] = new PowerUpCountdown(this, (TimedPowerUp)i);
+        }
+        _nitro = new NitroRoutine(this);
+    }
 
     /// <summary>The timed power-up started last that still runs: the one whose time <see cref="boosterTime"/> shows.</summary>
     private TimedPowerUp _boosterOwner;
@@ -350,14 +360,7 @@ public partial class Controller
         }
     }
 
-    private PowerUpCountdown Countdown(TimedPowerUp kind)
-    {
-        if (_countdowns.Length == 0)
-        {
-            _countdowns = new PowerUpCountdown?[TimedPowerUpCount];
-        }
-        return _countdowns[(int)kind] ??= new PowerUpCountdown(this, kind);
-    }
+    private PowerUpCountdown Countdown(TimedPowerUp kind) => _countdowns[(int)kind];
 
     private void StopCountdown(TimedPowerUp kind)
     {
@@ -377,7 +380,7 @@ public partial class Controller
     }
 
     /// <summary>True while the countdown of <paramref name="kind"/> runs (one routine per kind at most).</summary>
-    internal bool IsCountdownRunning(TimedPowerUp kind) => _countdowns.Length > 0 && _countdowns[(int)kind] is { } c && c.Handle.IsRunning;
+    internal bool IsCountdownRunning(TimedPowerUp kind) => _countdowns[(int)kind].Handle.IsRunning;
 
     /// <summary>True when power-up times count down now: a run is on and not paused.</summary>
     private static bool PowerUpClockRuns()

@@ -41,10 +41,18 @@ public class TopSpeedHudAllocationTests : GameTest
         UiLabel score = ScoreLabel();
         string shownBefore = score.Chars.ToString();
 
-        // Eight seconds at top speed: the score changes every frame, and every other label as the run gives cause.
-        long allocated = AllocatedByFrames(480);
+        // From 17 s to 90 s of race time at top speed: the score changes every frame, every other label as the run
+        // gives cause, and the road picks up its first power-ups, popups, themes and tunnels (each a first in this
+        // process when the test runs alone). The measure ends before the score passes 100,000, a milestone that
+        // unlocks an achievement once in a player's life and saves the profile file.
+        long allocated = 0;
+        while (Gc.raceTime < 90f)
+        {
+            allocated += AllocatedByFrames(60);
+        }
 
         Assert.Equal(0, allocated);
+        Assert.True(Ga.distance < AppEventHandler.AchievementPoints[2]);
         Assert.Equal(Gc.speedMax, Ga.speed);
         Assert.NotEqual(shownBefore, score.Chars.ToString());
         Assert.Equal(((int)Ga.distance).ToString(System.Globalization.CultureInfo.InvariantCulture), score.Text);
