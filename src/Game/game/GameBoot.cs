@@ -98,25 +98,41 @@ public static class GameBoot
             library.LoadFolder(Path.Combine(folder, "Audio"));
             return library;
         });
-        ComponentTypes.Register(typeof(GameBoot).Assembly);
-        GameLayers.Define();
-        ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
-        var materials = new MaterialLibrary();
-        materials.LoadFile(Path.Combine(folder, "materials.json"));
+        // The texts, the catalogue and the services' configuration are read ahead on workers as well: the loads
+        // below find them read. A file that fails there is read again by its load here, which reports it.
         Assets.Root = folder;
-        UseTexts();
-        // Clips and animations first: templates name them in their fields.
-        ClipLibrary sounds = clips.GetAwaiter().GetResult();
-        sounds.MakeCurrent();
-        var animations = new AnimationLibrary();
-        animations.LoadFolder(Path.Combine(folder, "Animation"));
-        AnimationLibrary.Current = animations;
-        var templates = new TemplateLibrary();
-        templates.LoadFolder(Path.Combine(folder, "Templates"));
-        templates.Validate();
-        LoadCatalogue(templates, materials);
-        CheckAdsData(templates);
-        return new TemplateFactory(templates, materials);
+        Task[] readAhead =
+        {
+            Localization.ReadAhead("Localization"),
+            PurchasesSpace.PurchasesManager.ReadAhead(),
+            CorvaneToolsObject.ReadAhead(),
+        };
+        try
+        {
+            ComponentTypes.Register(typeof(GameBoot).Assembly);
+            GameLayers.Define();
+            ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
+            var materials = new MaterialLibrary();
+            materials.LoadFile(Path.Combine(folder, "materials.json"));
+            UseTexts();
+            // Clips and animations first: templates name them in their fields.
+            ClipLibrary sounds = clips.GetAwaiter().GetResult();
+            sounds.MakeCurrent();
+            var animations = new AnimationLibrary();
+            animations.LoadFolder(Path.Combine(folder, "Animation"));
+            AnimationLibrary.Current = animations;
+            var templates = new TemplateLibrary();
+            templates.LoadFolder(Path.Combine(folder, "Templates"));
+            templates.Validate();
+            LoadCatalogue(templates, materials);
+            CheckAdsData(templates);
+            return new TemplateFactory(templates, materials);
+        }
+        finally
+        {
+            // Nothing read ahead outlives the boot (a later runtime's folder must not receive it).
+            Task.WaitAll(readAhead);
+        }
     }
 
     /// <summary>
