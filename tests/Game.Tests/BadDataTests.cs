@@ -48,6 +48,59 @@ public sealed class BadDataTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, string, string[]> FoundByBuilding => new()
+    {
+        // Each class of bad template that only building it finds: an unknown component, an unknown field, a bad value
+        // and a bad reference, all in the run scene, which the loading scene does not build.
+        { "Scenes/GamePlay.json", "\"type\": \"Light\"", "\"type\": \"Lamp\"", new[] { "GamePlay.json", "Lamp" } },
+        { "Scenes/GamePlay.json", "\"Intensity\": 0.85", "\"Brightness\": 0.85", new[] { "GamePlay.json", "Brightness" } },
+        { "Scenes/GamePlay.json", "\"Intensity\": 0.85", "\"Intensity\": \"bright\"", new[] { "GamePlay.json", "Intensity" } },
+        { "Scenes/GamePlay.json", "\"template\": \"FloorStart\"", "\"template\": \"FlorStart\"", new[] { "GamePlay.json", "FlorStart" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoundByBuilding))]
+    public void A_window_launch_boots_and_its_data_check_refuses_bad_data_with_one_line(string file, string find, string replace, string[] expected)
+    {
+        string path = Path.Combine(_folder, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+        using var data = new TempFolder();
+        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", data.Path }, out LaunchOptions options, out string parseError), parseError);
+        var error = new StringWriter();
+        var devices = new LaunchDevices { Audio = new Skarnway.Engine.Audio.SilentAudioBackend(), ChecksDataAfterFirstFrame = true };
+
+        GameLaunch? launch = GameLaunch.Boot(options, devices, error, _folder);
+        Assert.NotNull(launch);
+        Assert.Equal(string.Empty, error.ToString());
+        Assert.Equal("Loading", launch.Runtime.Scenes.ActiveScene.Name);
+
+        Assert.False(launch.CheckData(error));
+        string[] lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("skarnway: ", lines[0]);
+        foreach (string word in expected)
+        {
+            Assert.Contains(word, lines[0]);
+        }
+        // Once: the host asks again when its loop ends.
+        Assert.True(launch.CheckData(error));
+    }
+
+    [Fact]
+    public void A_window_launch_on_the_shipped_data_passes_its_data_check()
+    {
+        using var data = new TempFolder();
+        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", data.Path }, out LaunchOptions options, out string parseError), parseError);
+        var error = new StringWriter();
+        var devices = new LaunchDevices { Audio = new Skarnway.Engine.Audio.SilentAudioBackend(), ChecksDataAfterFirstFrame = true };
+        GameLaunch? launch = GameLaunch.Boot(options, devices, error, _folder);
+        Assert.NotNull(launch);
+        Assert.True(launch.CheckData(error));
+        Assert.Equal(string.Empty, error.ToString());
+    }
+
     [Theory]
     [InlineData("materials.json")]
     [InlineData("Scenes/scenes.json")]

@@ -25,13 +25,28 @@ public static class GameBoot
     public static bool IsBaseOnly(string templateName) => templateName.EndsWith("/Base", StringComparison.Ordinal);
 
     /// <summary>Loads the data and the first scene; returns the factory that makes objects from templates.</summary>
-    public static TemplateFactory Start(Runtime runtime, string? assetsFolder = null)
+    public static TemplateFactory Start(Runtime runtime, string? assetsFolder = null) => Start(runtime, assetsFolder, checkLater: false, out _);
+
+    /// <summary>
+    /// Loads the data and the first scene. With <paramref name="checkLater"/> the check that builds every template
+    /// (<see cref="CheckByBuilding"/>) is not run but handed back in <paramref name="check"/>, for the caller to run
+    /// before the run starts; it throws a <see cref="TemplateException"/> as the boot would.
+    /// </summary>
+    public static TemplateFactory Start(Runtime runtime, string? assetsFolder, bool checkLater, out Action? check)
     {
         GameContent.Register(runtime);
         TemplateFactory factory = LoadData(assetsFolder);
         runtime.Factory = factory;
         var scenes = new TemplateSceneSource(Path.Combine(assetsFolder ?? DefaultAssetsFolder, "Scenes"), factory);
-        CheckByBuilding(factory, scenes);
+        check = null;
+        if (checkLater)
+        {
+            check = () => CheckByBuilding(factory, scenes);
+        }
+        else
+        {
+            CheckByBuilding(factory, scenes);
+        }
         runtime.Scenes.Source = scenes;
         runtime.Scenes.LoadSceneNow(0);
         return factory;

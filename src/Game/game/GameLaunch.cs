@@ -67,7 +67,7 @@ public sealed class GameLaunch
         {
             GameStorage.Open(runtime, options.DataDir);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
-            GameBoot.Start(runtime, assetsFolder);
+            GameBoot.Start(runtime, assetsFolder, devices.ChecksDataAfterFirstFrame, out launch._dataCheck);
             LaunchSwitches.Install(options);
             LaunchAutoPlay.InstallIf(options);
             launch.Marks.Mark(LaunchMarks.BootDone);
@@ -78,6 +78,33 @@ public sealed class GameLaunch
             return null;
         }
         return launch;
+    }
+
+    private Action? _dataCheck;
+
+    /// <summary>
+    /// Runs the data check that the boot left to the host (<see cref="LaunchDevices.ChecksDataAfterFirstFrame"/>), once;
+    /// true when there is none or the data passes. Bad data writes its one line to <paramref name="error"/> and gives
+    /// false: the host stops, and the launch exits with 1 before the run.
+    /// </summary>
+    public bool CheckData(TextWriter error)
+    {
+        Action? check = _dataCheck;
+        _dataCheck = null;
+        if (check == null)
+        {
+            return true;
+        }
+        try
+        {
+            check();
+            return true;
+        }
+        catch (Exception e) when (e is TemplateException or AssetException)
+        {
+            error.WriteLine("skarnway: " + e.Message);
+            return false;
+        }
     }
 
     /// <summary>The end of the launch, once the host has stopped stepping: writes the run state for <c>--state</c>.</summary>
