@@ -130,6 +130,7 @@ public static class GameBoot
             var materials = new MaterialLibrary();
             materials.LoadFile(Path.Combine(folder, "materials.json"));
             UseTexts();
+            CheckMissionTerms(Localization.Current);
             // Clips and animations first: templates name them in their fields.
             ClipLibrary sounds = clips.GetAwaiter().GetResult();
             sounds.MakeCurrent();
@@ -150,13 +151,26 @@ public static class GameBoot
         }
     }
 
+    /// <summary>Every mission term of the texts reads as a key and an amount; one that does not stops start-up naming it.</summary>
+    private static void CheckMissionTerms(Localization texts)
+    {
+        string file = Path.GetRelativePath(Assets.Root, Assets.PathOf("Localization")).Replace('\\', '/');
+        List<string> problems = MissionTerms.Check(texts, file);
+        if (problems.Count > 0)
+        {
+            throw new AssetException(problems);
+        }
+    }
+
     /// <summary>
     /// The ads facade's configuration and the consent panel's template: without either the first launch could never
-    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing.
+    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing. The app-identity
+    /// record too: without it every leaderboard call and version query would run on placeholders.
     /// </summary>
     private static void CheckAdsData(TemplateLibrary templates)
     {
         CorvaneToolsObject.Load();
+        AppEventHandlerData.Load();
         if (!templates.Contains(AdsManagerQXM.ConsentTemplate))
         {
             throw new TemplateException("Templates: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing (Templates/ui/PanelConsent.json)");

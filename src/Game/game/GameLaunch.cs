@@ -65,7 +65,8 @@ public sealed class GameLaunch
         };
         try
         {
-            GameStorage.Open(runtime, options.DataDir);
+            string folder = GameStorage.Open(runtime, options.DataDir);
+            LogLaunch(runtime, options, folder);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
             GameBoot.Start(runtime, assetsFolder, devices.ChecksDataAfterFirstFrame, out launch._dataCheck);
             LaunchSwitches.Install(options);
@@ -78,6 +79,20 @@ public sealed class GameLaunch
             return null;
         }
         return launch;
+    }
+
+    /// <summary>
+    /// The launch's first log lines and its listeners: what was launched and where, every scene load, and the crash
+    /// reporter, which logs (then deletes) the report an earlier launch left and keeps this launch's first exception.
+    /// </summary>
+    private static void LogLaunch(Runtime runtime, LaunchOptions options, string folder)
+    {
+        Log.Info("Launch: " + (options.Headless ? "headless" : "window") + ", data folder " + folder
+            + (options.Seed.HasValue ? ", seed " + options.Seed.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty));
+        runtime.Scenes.SceneLoaded += scene => Log.Info("Scene loaded: " + scene.Name);
+        var reporter = new GameObject("CrashReporter");
+        GameObject.KeepAcrossLoads(reporter);
+        reporter.AddComponent<CrashReporter>().initExceptionHandling(folder);
     }
 
     private Action? _dataCheck;

@@ -1,3 +1,4 @@
+using Skarnway.Engine.TestSupport;
 using Skarnway.Engine.UI;
 using Skarnway.Game.Tests.Support;
 
@@ -15,9 +16,7 @@ public class RunAllocationTests : GameTest
         StepSeconds(15f);
         Assert.True(Gc.PlayerIsRunning());
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Step(600));
 
         Assert.Equal(0, allocated);
         Assert.True(Gc.raceTime > 24f);
