@@ -36,10 +36,7 @@ public sealed class BadDataTests : IDisposable
     [MemberData(nameof(Breakages))]
     public void A_broken_file_stops_start_up_naming_the_file_and_field(string file, string find, string replace, string[] expected)
     {
-        string path = Path.Combine(_folder, file);
-        string text = File.ReadAllText(path);
-        Assert.Contains(find, text);
-        File.WriteAllText(path, text.Replace(find, replace));
+        Break(file, find, replace);
         var runtime = new Runtime();
         TemplateException e = Assert.Throws<TemplateException>(() => GameBoot.Start(runtime, _folder));
         foreach (string word in expected)
@@ -62,17 +59,10 @@ public sealed class BadDataTests : IDisposable
     [MemberData(nameof(FoundByBuilding))]
     public void A_window_launch_boots_and_its_data_check_refuses_bad_data_with_one_line(string file, string find, string replace, string[] expected)
     {
-        string path = Path.Combine(_folder, file);
-        string text = File.ReadAllText(path);
-        Assert.Contains(find, text);
-        File.WriteAllText(path, text.Replace(find, replace));
+        Break(file, find, replace);
         using var data = new TempFolder();
-        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", data.Path }, out LaunchOptions options, out string parseError), parseError);
         var error = new StringWriter();
-        var devices = new LaunchDevices { Audio = new Skarnway.Engine.Audio.SilentAudioBackend(), ChecksDataAfterFirstFrame = true };
-
-        GameLaunch? launch = GameLaunch.Boot(options, devices, error, _folder);
-        Assert.NotNull(launch);
+        GameLaunch launch = BootAsTheWindowDoes(data, error);
         Assert.Equal(string.Empty, error.ToString());
         Assert.Equal("Loading", launch.Runtime.Scenes.ActiveScene.Name);
 
@@ -92,11 +82,8 @@ public sealed class BadDataTests : IDisposable
     public void A_window_launch_on_the_shipped_data_passes_its_data_check()
     {
         using var data = new TempFolder();
-        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", data.Path }, out LaunchOptions options, out string parseError), parseError);
         var error = new StringWriter();
-        var devices = new LaunchDevices { Audio = new Skarnway.Engine.Audio.SilentAudioBackend(), ChecksDataAfterFirstFrame = true };
-        GameLaunch? launch = GameLaunch.Boot(options, devices, error, _folder);
-        Assert.NotNull(launch);
+        GameLaunch launch = BootAsTheWindowDoes(data, error);
         Assert.True(launch.CheckData(error));
         Assert.Equal(string.Empty, error.ToString());
     }
@@ -128,6 +115,24 @@ public sealed class BadDataTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal(string.Empty, output.ToString());
         Assert.Contains("materials.json: $.materials[1].color", error.ToString());
+    }
+
+    private void Break(string file, string find, string replace)
+    {
+        string path = Path.Combine(_folder, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+    }
+
+    /// <summary>Boots on the broken copy with the window's choice: the check that builds every template left to the host.</summary>
+    private GameLaunch BootAsTheWindowDoes(TempFolder data, StringWriter error)
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", data.Path }, out LaunchOptions options, out string parseError), parseError);
+        var devices = new LaunchDevices { Audio = new Skarnway.Engine.Audio.SilentAudioBackend(), ChecksDataAfterFirstFrame = true };
+        GameLaunch? launch = GameLaunch.Boot(options, devices, error, _folder);
+        Assert.NotNull(launch);
+        return launch;
     }
 
     private static void CopyFolder(string from, string to)
