@@ -25,6 +25,11 @@ public partial class Controller
     /// <summary>The nitro's routine, made with the vehicle and started again by every nitro.</summary>
     private readonly NitroRoutine _nitro;
 
+    public Controller()
+    {
+        _nitro = new NitroRoutine(this);
+    }
+
     /// <summary>The nitro's effect, sound and police lights are on (from its start until under half a second is left).</summary>
     private bool _nitroShowOn;
 

@@ -23,18 +23,8 @@ public partial class Controller
 
     private const int TimedPowerUpCount = 7;
 
-    /// <summary>One reusable countdown routine per timed power-up, made with the vehicle: a pickup makes nothing.</summary>
-    private readonly PowerUpCountdown[] _countdowns;
-
-    public Controller()
-    {
-        _countdowns = new PowerUpCountdown[TimedPowerUpCount];
-        for (int i = 0; i < TimedPowerUpCount; i++)
-        {
-            _countdowns[i] = new PowerUpCountdown(this, (TimedPowerUp)i);
-        }
-        _nitro = new NitroRoutine(this);
-    }
+    /// <summary>One reusable countdown routine per timed power-up, made on first use (never per frame).</summary>
+    private PowerUpCountdown?[] _countdowns = Array.Empty<PowerUpCountdown?>();
 
     /// <summary>The timed power-up started last that still runs: the one whose time <see cref="boosterTime"/> shows.</summary>
     private TimedPowerUp _boosterOwner;
@@ -311,7 +301,10 @@ public partial class Controller
         }
     }
 
-    /// <summary>The ram bonus: score with its popup, the police-hit mission, the tutorial's step, and the coins with theirs.</summary>
+    /// <summary>
+    /// The ram bonus: score with its popup, the police-hit mission, the tutorial's step, and the coins with theirs
+    /// (times the coin multiplier, doubled by the coin doubler); a rammed car's coins fly to the vehicle unless a nitro runs.
+    /// </summary>
     public void AddEnemyScoreAndCoins(float scoreAdd, int coinsAdd, ControllerEnemyRandom? enemy)
     {
         GameAttribute? ga = GameAttribute.gameAttribute;
@@ -330,6 +323,10 @@ public partial class Controller
             ga.coin += coins;
         }
         Missions.instance?.AddCoins(coins);
+        if (enemy != null && !IsSprintActive())
+        {
+            enemy.GiveCoin();
+        }
     }
 
     // Countdowns -------------------------------------------------------------------------------------------
@@ -360,7 +357,23 @@ public partial class Controller
         }
     }
 
-    private PowerUpCountdown Countdown(TimedPowerUp kind) => _countdowns[(int)kind];
+    /// <summary>Every countdown made at once (the player's, at creation), so the first pickup of a kind in play makes nothing.</summary>
+    private void MakeCountdowns()
+    {
+        for (int i = 1; i < TimedPowerUpCount; i++)
+        {
+            Countdown((TimedPowerUp)i);
+        }
+    }
+
+    private PowerUpCountdown Countdown(TimedPowerUp kind)
+    {
+        if (_countdowns.Length == 0)
+        {
+            _countdowns = new PowerUpCountdown?[TimedPowerUpCount];
+        }
+        return _countdowns[(int)kind] ??= new PowerUpCountdown(this, kind);
+    }
 
     private void StopCountdown(TimedPowerUp kind)
     {
@@ -380,7 +393,7 @@ public partial class Controller
     }
 
     /// <summary>True while the countdown of <paramref name="kind"/> runs (one routine per kind at most).</summary>
-    internal bool IsCountdownRunning(TimedPowerUp kind) => _countdowns[(int)kind].Handle.IsRunning;
+    internal bool IsCountdownRunning(TimedPowerUp kind) => _countdowns.Length > 0 && _countdowns[(int)kind] is { } c && c.Handle.IsRunning;
 
     /// <summary>True when power-up times count down now: a run is on and not paused.</summary>
     private static bool PowerUpClockRuns()
