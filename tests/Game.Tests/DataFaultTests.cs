@@ -28,13 +28,14 @@ public sealed class DataFaultTests
         "Data/ThirdPartyDataConfig.json: $.productIdentifiers",
     };
 
-    // A list of names emptied is found where a name is asked for: the clips and controllers of the animation files.
+    // A list of names emptied is found where a name is first asked for (template files load in name order): the clips
+    // and controllers of the animation files.
     private static readonly Dictionary<string, string> NamedWhereAskedFor = new(StringComparer.Ordinal)
     {
         ["Animation/camera.json: $.clips emptied"] = "Scenes/GamePlay.json",
         ["Animation/camera.json: no clips"] = "Scenes/GamePlay.json",
-        ["Animation/vehicles.json: $.controllers emptied"] = "Templates/vehicles.json",
-        ["Animation/vehicles.json: no controllers"] = "Templates/vehicles.json",
+        ["Animation/vehicles.json: $.controllers emptied"] = "Templates/police.json",
+        ["Animation/vehicles.json: no controllers"] = "Templates/police.json",
     };
 
     /// <summary>file, what is done to it, the mutated text (null: the file is deleted).</summary>
