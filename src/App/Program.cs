@@ -40,6 +40,8 @@ public static class Program
             Input = new DeferredInputSource(() => new RaylibInputSource()),
             ConsoleLog = new ConsoleLogSink(),
             PaintsAhead = true,
+            // The check that builds every template runs after the first frame, before the run (below).
+            ChecksDataAfterFirstFrame = true,
             Marks = marks,
         };
         var host = new RaylibHost(new RaylibHostSettings
@@ -74,7 +76,22 @@ public static class Program
         Log.Info(RaylibAudioBackend.DeviceLine(sound));
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
+        // The data check, once the first frame is up: the loading scene waits frames for its pools before the run
+        // scene loads, so bad data still stops the launch before any run frame.
+        bool dataPassed = true;
+        host.BeforeStep += () =>
+        {
+            if (host.FramesRun == 1 && !launch.CheckData(Console.Error))
+            {
+                dataPassed = false;
+                host.Stop();
+            }
+        };
         host.Run(launch.Runtime);
+        if (!dataPassed || !launch.CheckData(Console.Error))
+        {
+            return 1;
+        }
         string? problem = options.FrameLog == null ? null : host.Settings.FrameLog!.WriteFile(options.FrameLog);
         problem = launch.Finish() ?? problem;
         if (problem != null)

@@ -49,6 +49,11 @@ public sealed class RaylibHost
     /// <summary>Called each frame after the window's events are read and before the runtime steps (input goes here).</summary>
     public event Action? BeforeStep;
 
+    private bool _stopping;
+
+    /// <summary>Ends the loop before the runtime's next step (from <see cref="BeforeStep"/>: that frame is not stepped).</summary>
+    public void Stop() => _stopping = true;
+
     /// <summary>True when the last frame was saved to <see cref="RaylibHostSettings.ScreenshotPath"/>.</summary>
     public bool ScreenshotSaved { get; private set; }
 
@@ -172,6 +177,10 @@ public sealed class RaylibHost
             Screen.Width = RL.GetScreenWidth();
             Screen.Height = RL.GetScreenHeight();
             BeforeStep?.Invoke();
+            if (_stopping)
+            {
+                break;
+            }
             _runtime.Step(Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds : RL.GetFrameTime());
             FramesRun++;
             bool last = (Settings.FrameLimit > 0 && FramesRun >= Settings.FrameLimit)

@@ -2,7 +2,10 @@ namespace Skarnway.Engine;
 
 public sealed partial class Runtime
 {
-    private readonly List<GameObject> _activationScratch = new();
+    // One list of changed objects per nesting level of activation (an enable hook may switch other objects): kept
+    // and reused, so switching objects on and off in play makes nothing once a level has been reached.
+    private readonly List<List<GameObject>> _activationScratch = new() { new List<GameObject>(64), new List<GameObject>(64) };
+    private int _activationDepth;
 
     /// <summary>
     /// Creates and enables the components of freshly built, suspended trees (an instance, or a whole scene):
@@ -49,10 +52,14 @@ public sealed partial class Runtime
         {
             return;
         }
-        List<GameObject> changed = _activationScratch.Count == 0 ? _activationScratch : new List<GameObject>();
-        CollectChanged(obj, active, changed);
+        if (_activationDepth == _activationScratch.Count)
+        {
+            _activationScratch.Add(new List<GameObject>(64));
+        }
+        List<GameObject> changed = _activationScratch[_activationDepth++];
         try
         {
+            CollectChanged(obj, active, changed);
             if (active)
             {
                 ActivateCollected(changed);
@@ -78,6 +85,7 @@ public sealed partial class Runtime
         finally
         {
             changed.Clear();
+            _activationDepth--;
         }
     }
 

@@ -36,16 +36,56 @@ public sealed class BadDataTests : IDisposable
     [MemberData(nameof(Breakages))]
     public void A_broken_file_stops_start_up_naming_the_file_and_field(string file, string find, string replace, string[] expected)
     {
-        string path = Path.Combine(_folder, file);
-        string text = File.ReadAllText(path);
-        Assert.Contains(find, text);
-        File.WriteAllText(path, text.Replace(find, replace));
+        Break(file, find, replace);
         var runtime = new Runtime();
         TemplateException e = Assert.Throws<TemplateException>(() => GameBoot.Start(runtime, _folder));
         foreach (string word in expected)
         {
             Assert.Contains(word, e.Message);
         }
+    }
+
+    public static TheoryData<string, string, string, string[]> FoundByBuilding => new()
+    {
+        // Each class of bad template that only building it finds: an unknown component, an unknown field, a bad value
+        // and a bad reference, all in the run scene, which the loading scene does not build.
+        { "Scenes/GamePlay.json", "\"type\": \"Light\"", "\"type\": \"Lamp\"", new[] { "GamePlay.json", "Lamp" } },
+        { "Scenes/GamePlay.json", "\"Intensity\": 0.85", "\"Brightness\": 0.85", new[] { "GamePlay.json", "Brightness" } },
+        { "Scenes/GamePlay.json", "\"Intensity\": 0.85", "\"Intensity\": \"bright\"", new[] { "GamePlay.json", "Intensity" } },
+        { "Scenes/GamePlay.json", "\"template\": \"FloorStart\"", "\"template\": \"FlorStart\"", new[] { "GamePlay.json", "FlorStart" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FoundByBuilding))]
+    public void A_window_launch_boots_and_its_data_check_refuses_bad_data_with_one_line(string file, string find, string replace, string[] expected)
+    {
+        Break(file, find, replace);
+        using var data = new TempFolder();
+        var error = new StringWriter();
+        GameLaunch launch = BootAsTheWindowDoes(data, error);
+        Assert.Equal(string.Empty, error.ToString());
+        Assert.Equal("Loading", launch.Runtime.Scenes.ActiveScene.Name);
+
+        Assert.False(launch.CheckData(error));
+        string[] lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("skarnway: ", lines[0]);
+        foreach (string word in expected)
+        {
+            Assert.Contains(word, lines[0]);
+        }
+        // Once: the host asks again when its loop ends.
+        Assert.True(launch.CheckData(error));
+    }
+
+    [Fact]
+    public void A_window_launch_on_the_shipped_data_passes_its_data_check()
+    {
+        using var data = new TempFolder();
+        var error = new StringWriter();
+        GameLaunch launch = BootAsTheWindowDoes(data, error);
+        Assert.True(launch.CheckData(error));
+        Assert.Equal(string.Empty, error.ToString());
     }
 
     [Theory]
@@ -75,6 +115,24 @@ public sealed class BadDataTests : IDisposable
         Assert.Equal(1, code);
         Assert.Equal(string.Empty, output.ToString());
         Assert.Contains("materials.json: $.materials[1].color", error.ToString());
+    }
+
+    private void Break(string file, string find, string replace)
+    {
+        string path = Path.Combine(_folder, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+    }
+
+    /// <summary>Boots on the broken copy with the window's choice: the check that builds every template left to the host.</summary>
+    private GameLaunch BootAsTheWindowDoes(TempFolder data, StringWriter error)
+    {
+        Assert.True(LaunchOptions.TryParse(new[] { "--data-dir", data.Path }, out LaunchOptions options, out string parseError), parseError);
+        var devices = new LaunchDevices { Audio = new Skarnway.Engine.Audio.SilentAudioBackend(), ChecksDataAfterFirstFrame = true };
+        GameLaunch? launch = GameLaunch.Boot(options, devices, error, _folder);
+        Assert.NotNull(launch);
+        return launch;
     }
 
     private static void CopyFolder(string from, string to)

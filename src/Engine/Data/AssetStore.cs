@@ -139,48 +139,59 @@ internal sealed class AssetStore
     private T LoadCore<T>(string name, Func<string, T?> deserialize) where T : class
     {
         ArgumentNullException.ThrowIfNull(name);
+        string path;
+        string file;
         lock (_gate)
         {
             if (_cache.TryGetValue((name, typeof(T)), out object? cached))
             {
                 return (T)cached;
             }
-            string path = Find(name);
-            string file = DisplayName(path);
-            string text = ReadFile(path);
-            T? value;
+            path = Find(name);
+            file = DisplayName(path);
+        }
+        // Read and checked outside the gate, so that files read ahead on workers are read side by side. Two readers
+        // of one file both read it; the first to finish is kept and both answer it.
+        string text = ReadFile(path);
+        T? value;
+        try
+        {
+            value = deserialize(text);
+        }
+        catch (JsonException e)
+        {
+            throw new AssetException(DescribeJsonError(file, e), e);
+        }
+        catch (NotSupportedException e)
+        {
+            throw new AssetException(file + ": $: " + typeof(T).Name + " cannot be read from JSON: " + e.Message, e);
+        }
+        if (value == null)
+        {
+            throw new AssetException(file + ": $: the file holds null, not " + typeof(T).Name);
+        }
+        if (value is IValidatable validatable)
+        {
+            var ctx = new ValidationContext(file);
             try
             {
-                value = deserialize(text);
+                validatable.Validate(ctx);
             }
-            catch (JsonException e)
+            catch (Exception e) when (e is not AssetException)
             {
-                throw new AssetException(DescribeJsonError(file, e), e);
+                // Usually a null the JSON slipped into a list; still name the file rather than crash bare.
+                throw new AssetException(file + ": $: checking " + typeof(T).Name + " failed: " + e.GetType().Name + ": " + e.Message, e);
             }
-            catch (NotSupportedException e)
+            if (ctx.HasErrors)
             {
-                throw new AssetException(file + ": $: " + typeof(T).Name + " cannot be read from JSON: " + e.Message, e);
+                throw new AssetException(ctx.Errors);
             }
-            if (value == null)
+        }
+        lock (_gate)
+        {
+            if (_cache.TryGetValue((name, typeof(T)), out object? first))
             {
-                throw new AssetException(file + ": $: the file holds null, not " + typeof(T).Name);
-            }
-            if (value is IValidatable validatable)
-            {
-                var ctx = new ValidationContext(file);
-                try
-                {
-                    validatable.Validate(ctx);
-                }
-                catch (Exception e) when (e is not AssetException)
-                {
-                    // Usually a null the JSON slipped into a list; still name the file rather than crash bare.
-                    throw new AssetException(file + ": $: checking " + typeof(T).Name + " failed: " + e.GetType().Name + ": " + e.Message, e);
-                }
-                if (ctx.HasErrors)
-                {
-                    throw new AssetException(ctx.Errors);
-                }
+                return (T)first;
             }
             _cache[(name, typeof(T))] = value;
             return value;

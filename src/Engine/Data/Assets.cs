@@ -36,6 +36,27 @@ public static class Assets
     /// <exception cref="InvalidOperationException">The context does not reject unknown members.</exception>
     public static T Load<T>(string name, JsonTypeInfo<T> typeInfo) where T : class => Store.Load(name, typeInfo);
 
+    /// <summary>
+    /// Starts loading the asset <paramref name="name"/> on a worker into the current runtime's cache, so that a later
+    /// <see cref="Load{T}(string, JsonTypeInfo{T})"/> of it is a look-up. A load that fails here is dropped: the later
+    /// load reads the file again and reports it. Wait for the task before the runtime's folder changes.
+    /// </summary>
+    public static Task ReadAhead<T>(string name, JsonTypeInfo<T> typeInfo) where T : class
+    {
+        AssetStore store = Store;
+        return Task.Run(() =>
+        {
+            try
+            {
+                store.Load(name, typeInfo);
+            }
+            catch (Exception e) when (e is AssetException or InvalidOperationException)
+            {
+                // Reported by the load that needs the asset.
+            }
+        });
+    }
+
     /// <summary>Like <see cref="Load{T}(string)"/>, but a missing asset gives false. A malformed one still throws.</summary>
     public static bool TryLoad<T>(string name, [NotNullWhen(true)] out T? value) where T : class => Store.TryLoad(name, out value);
 

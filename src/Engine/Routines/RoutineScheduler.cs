@@ -30,10 +30,14 @@ internal sealed class RoutineScheduler
         public bool Live;
     }
 
+    /// <summary>Slots made with the scheduler, and room in its lists for this many routines at once, so that a game's
+    /// busiest moment (a new most-at-once) makes nothing.</summary>
+    private const int InitialSlots = 128;
+
     private readonly Runtime _runtime;
-    private readonly List<Slot> _slots = new();
-    private readonly Stack<int> _free = new();
-    private readonly List<int> _running = new();
+    private readonly List<Slot> _slots = new(InitialSlots);
+    private readonly Stack<int> _free = new(InitialSlots);
+    private readonly List<int> _running = new(InitialSlots);
     private DelayedCall[] _calls = new DelayedCall[32];
     private int _callCount;
     private long _tick;
@@ -42,6 +46,15 @@ internal sealed class RoutineScheduler
     public RoutineScheduler(Runtime runtime)
     {
         _runtime = runtime;
+        for (int i = 0; i < InitialSlots; i++)
+        {
+            _slots.Add(new Slot());
+        }
+        // The lowest slot is handed out first.
+        for (int i = InitialSlots - 1; i >= 0; i--)
+        {
+            _free.Push(i);
+        }
     }
 
     /// <summary>The number of routines now running.</summary>

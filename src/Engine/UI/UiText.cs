@@ -76,7 +76,7 @@ public static class UiText
     internal static void Bind(UiLabel label)
     {
         List<UiLabel> bound = S.Bound;
-        if (!bound.Contains(label))
+        if (!ReferenceList.Contains(bound, label))
         {
             bound.Add(label);
         }
@@ -86,7 +86,7 @@ public static class UiText
     {
         if (Runtime.HasCurrent)
         {
-            S.Bound.Remove(label);
+            ReferenceList.Remove(S.Bound, label);
         }
     }
 }

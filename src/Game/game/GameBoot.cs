@@ -54,7 +54,14 @@ public static class GameBoot
     };
 
     /// <summary>Loads the data and the first scene; returns the factory that makes objects from templates.</summary>
-    public static TemplateFactory Start(Runtime runtime, string? assetsFolder = null)
+    public static TemplateFactory Start(Runtime runtime, string? assetsFolder = null) => Start(runtime, assetsFolder, checkLater: false, out _);
+
+    /// <summary>
+    /// Loads the data and the first scene. With <paramref name="checkLater"/> the check that builds every template
+    /// (<see cref="CheckByBuilding"/>) is not run but handed back in <paramref name="check"/>, for the caller to run
+    /// before the run starts; it throws a <see cref="TemplateException"/> as the boot would.
+    /// </summary>
+    public static TemplateFactory Start(Runtime runtime, string? assetsFolder, bool checkLater, out Action? check)
     {
         GameContent.Register(runtime);
         string folder = assetsFolder ?? DefaultAssetsFolder;
@@ -64,7 +71,15 @@ public static class GameBoot
             runtime.Factory = factory;
             var scenes = new TemplateSceneSource(Path.Combine(folder, "Scenes"), factory);
             CheckScenes(scenes, factory);
-            CheckByBuilding(factory, scenes);
+            check = null;
+            if (checkLater)
+            {
+                check = () => CheckByBuilding(factory, scenes);
+            }
+            else
+            {
+                CheckByBuilding(factory, scenes);
+            }
             runtime.Scenes.Source = scenes;
             runtime.Scenes.LoadSceneNow(0);
             return factory;
@@ -230,28 +245,44 @@ public static class GameBoot
             library.LoadFolder(Path.Combine(folder, "Audio"));
             return library;
         });
-        ComponentTypes.Register(typeof(GameBoot).Assembly);
-        GameLayers.Define();
-        ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
-        var materials = new MaterialLibrary();
-        materials.LoadFile(Path.Combine(folder, "materials.json"));
+        // The texts, the catalogue and the services' configuration are read ahead on workers as well: the loads
+        // below find them read. A file that fails there is read again by its load here, which reports it.
         Assets.Root = folder;
-        UseTexts();
-        CheckMissionTerms(Localization.Current);
-        // Clips and animations first: templates name them in their fields.
-        ClipLibrary sounds = clips.GetAwaiter().GetResult();
-        sounds.MakeCurrent();
-        var animations = new AnimationLibrary();
-        animations.LoadFolder(Path.Combine(folder, "Animation"));
-        AnimationLibrary.Current = animations;
-        var templates = new TemplateLibrary();
-        templates.LoadFolder(Path.Combine(folder, "Templates"));
-        templates.Validate();
-        LoadCatalogue(templates, materials);
-        // Read now, strictly, rather than first during a run: a fault in it stops start-up like any other.
-        Assets.Load<AppEventHandlerData>("AppEventHandlerData");
-        CheckAdsData(templates);
-        return new TemplateFactory(templates, materials);
+        Task[] readAhead =
+        {
+            Localization.ReadAhead("Localization"),
+            PurchasesSpace.PurchasesManager.ReadAhead(),
+            CorvaneToolsObject.ReadAhead(),
+        };
+        try
+        {
+            ComponentTypes.Register(typeof(GameBoot).Assembly);
+            GameLayers.Define();
+            ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
+            var materials = new MaterialLibrary();
+            materials.LoadFile(Path.Combine(folder, "materials.json"));
+            UseTexts();
+            CheckMissionTerms(Localization.Current);
+            // Clips and animations first: templates name them in their fields.
+            ClipLibrary sounds = clips.GetAwaiter().GetResult();
+            sounds.MakeCurrent();
+            var animations = new AnimationLibrary();
+            animations.LoadFolder(Path.Combine(folder, "Animation"));
+            AnimationLibrary.Current = animations;
+            var templates = new TemplateLibrary();
+            templates.LoadFolder(Path.Combine(folder, "Templates"));
+            templates.Validate();
+            LoadCatalogue(templates, materials);
+            // Read now, strictly, rather than first during a run: a fault in it stops start-up like any other.
+            Assets.Load<AppEventHandlerData>("AppEventHandlerData");
+            CheckAdsData(templates);
+            return new TemplateFactory(templates, materials);
+        }
+        finally
+        {
+            // Nothing read ahead outlives the boot (a later runtime's folder must not receive it).
+            Task.WaitAll(readAhead);
+        }
     }
 
     /// <summary>Every required file is there and a regular file; the first that is not stops start-up, named.</summary>

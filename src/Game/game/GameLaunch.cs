@@ -75,7 +75,7 @@ public sealed class GameLaunch
             string folder = GameStorage.Open(runtime, options.DataDir);
             LogLaunch(runtime, options, folder);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
-            GameBoot.Start(runtime, assetsFolder);
+            GameBoot.Start(runtime, assetsFolder, devices.ChecksDataAfterFirstFrame, out launch._dataCheck);
             LaunchSwitches.Install(options);
             LaunchAutoPlay.InstallIf(options);
             launch.Marks.Mark(LaunchMarks.BootDone);
@@ -100,6 +100,33 @@ public sealed class GameLaunch
         var reporter = new GameObject("CrashReporter");
         GameObject.KeepAcrossLoads(reporter);
         reporter.AddComponent<CrashReporter>().initExceptionHandling(folder);
+    }
+
+    private Action? _dataCheck;
+
+    /// <summary>
+    /// Runs the data check that the boot left to the host (<see cref="LaunchDevices.ChecksDataAfterFirstFrame"/>), once;
+    /// true when there is none or the data passes. Bad data writes its one line to <paramref name="error"/> and gives
+    /// false: the host stops, and the launch exits with 1 before the run.
+    /// </summary>
+    public bool CheckData(TextWriter error)
+    {
+        Action? check = _dataCheck;
+        _dataCheck = null;
+        if (check == null)
+        {
+            return true;
+        }
+        try
+        {
+            check();
+            return true;
+        }
+        catch (Exception e) when (e is TemplateException or AssetException)
+        {
+            error.WriteLine("skarnway: " + e.Message);
+            return false;
+        }
     }
 
     /// <summary>What is wrong with the data folder or the files the launch is to write (state, frame log), or null.</summary>

@@ -37,6 +37,12 @@ public sealed class LaunchDevices
     /// </summary>
     public bool PaintsAhead { get; init; }
 
+    /// <summary>
+    /// Whether the host runs the data check (<see cref="GameLaunch.CheckData"/>) after its first frame instead of the
+    /// boot running it: the window shows its first frame sooner, and bad data still stops the launch before the run.
+    /// </summary>
+    public bool ChecksDataAfterFirstFrame { get; init; }
+
     /// <summary>The launch's marks, begun by the process as early as it can; null to begin them at the boot.</summary>
     public LaunchMarks? Marks { get; init; }
 }

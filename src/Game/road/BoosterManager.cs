@@ -45,7 +45,9 @@ public partial class BoosterManager : Component
     /// <summary>The authored cooldowns, one row per kind (the slot kind ItemBooster included).</summary>
     public List<BoosterCooldown> boosterMinCooldown = new();
 
-    private Dictionary<Item.TypeItem, BoosterTimes> boosterTimeTracker = new();
+    // The key's comparer is named when the tracker is made: the runtime makes a type's default comparer (and
+    // allocates) the first time it is asked for, which would otherwise be the first lookup in a run.
+    private Dictionary<Item.TypeItem, BoosterTimes> boosterTimeTracker = new(EqualityComparer<Item.TypeItem>.Default);
 
     internal int initCount;
 
@@ -70,7 +72,7 @@ public partial class BoosterManager : Component
     /// <summary>A new tracker: one entry per row, with its cooldown and last shown at 0. A kind listed twice keeps its first row.</summary>
     public void InitializeBoosterTimeTracker()
     {
-        var tracker = new Dictionary<Item.TypeItem, BoosterTimes>(boosterMinCooldown.Count);
+        var tracker = new Dictionary<Item.TypeItem, BoosterTimes>(boosterMinCooldown.Count, EqualityComparer<Item.TypeItem>.Default);
         for (int i = 0; i < boosterMinCooldown.Count; i++)
         {
             BoosterCooldown row = boosterMinCooldown[i];

@@ -55,7 +55,7 @@ internal static class CoinLooks
 
     public static void Unregister(ICoinLook look)
     {
-        int i = Looks.IndexOf(look);
+        int i = ReferenceList.IndexOf(Looks, look);
         if (i >= 0)
         {
             int last = Looks.Count - 1;

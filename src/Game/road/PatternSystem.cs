@@ -146,7 +146,7 @@ public partial class PatternSystem : Component
     public void AddActiveObstacle(GameObject obstacle) => item_Obstacle_Active.Add(obstacle);
 
     /// <summary>Removes the first occurrence of an obstacle that was disabled; nothing if absent.</summary>
-    public void RemoveActiveObstacle(GameObject obstacle) => item_Obstacle_Active.Remove(obstacle);
+    public void RemoveActiveObstacle(GameObject obstacle) => ReferenceList.Remove(item_Obstacle_Active, obstacle);
 
     public bool IsInstantiatingItems => shouldInstantiateItems;
 

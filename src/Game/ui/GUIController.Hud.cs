@@ -101,6 +101,7 @@ public partial class GUIController
         textAddIniBottom = textAdd.bottomOffset;
         textAddAlpha = textAdd.alpha;
         textAdd.GameObject.SetActive(false);
+        textAddReset ??= new TextAddReset(this);
     }
 
     protected override void OnFrame()
@@ -202,7 +203,7 @@ public partial class GUIController
         }
     }
 
-    /// <summary>The popup's end, one object reused by every popup so that none allocates.</summary>
+    /// <summary>The popup's end, one object made with the HUD and reused by every popup so that none allocates.</summary>
     private TextAddReset? textAddReset;
     private RoutineHandle textAddResetHandle;
 

@@ -22,7 +22,13 @@ public partial class Controller
     /// <summary>The running nitro routine.</summary>
     private RoutineHandle sprintDuration;
 
-    private NitroRoutine? _nitro;
+    /// <summary>The nitro's routine, made with the vehicle and started again by every nitro.</summary>
+    private readonly NitroRoutine _nitro;
+
+    public Controller()
+    {
+        _nitro = new NitroRoutine(this);
+    }
 
     /// <summary>The nitro's effect, sound and police lights are on (from its start until under half a second is left).</summary>
     private bool _nitroShowOn;
@@ -35,7 +41,7 @@ public partial class Controller
     internal bool IsNitroRunning => sprintDuration.IsRunning;
 
     /// <summary>The nitro's time is used up and the speed is winding down.</summary>
-    internal bool IsNitroWindingDown => sprintDuration.IsRunning && _nitro != null && _nitro.WindingDown;
+    internal bool IsNitroWindingDown => sprintDuration.IsRunning && _nitro.WindingDown;
 
     /// <summary>True while a nitro runs.</summary>
     public bool IsSprintActive() => sprintTime > 0f;
@@ -91,7 +97,6 @@ public partial class Controller
             Vector3 p = model.LocalPosition;
             model.LocalPosition = new Vector3(p.X, NitroStartHeight, p.Z);
         }
-        _nitro ??= new NitroRoutine(this);
         _nitro.Rewind();
         sprintDuration = StartRoutine(_nitro);
     }

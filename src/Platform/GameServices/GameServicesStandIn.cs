@@ -29,8 +29,9 @@ public sealed class GameServicesStandIn : IGameServices, IEngineSystem
 
     private readonly record struct PendingCall(CallKind Kind, string Id, long Score, long Frame);
 
-    private readonly List<PendingCall> _pending = new();
-    private readonly List<PendingCall> _due = new();
+    // Room for a frame's calls from the start: an unlock in the middle of a run queues without growing a list.
+    private readonly List<PendingCall> _pending = new(16);
+    private readonly List<PendingCall> _due = new(16);
     private readonly Dictionary<string, long> _bestScores = new(StringComparer.Ordinal);
     private readonly List<string> _achievements = new();
     private Runtime? _attachedTo;

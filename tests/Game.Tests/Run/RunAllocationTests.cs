@@ -29,6 +29,14 @@ public class TopSpeedHudAllocationTests : GameTest
     public void A_run_at_top_speed_with_the_hud_on_allocates_nothing_per_frame()
     {
         LoadRunScene();
+        // A returning player who holds every score achievement and has done every mission: reaching one is a once
+        // in a player's life event that saves a file (the game services' profile, the preferences), not steady play.
+        GameData.SavePlayerAchievements(AppEventHandler.AchievementPoints.Length);
+        List<Missions.MissionData> missions = Missions.instance!.missions!;
+        for (int i = 0; i < missions.Count; i++)
+        {
+            GameData.SaveMissionDone(i, 1);
+        }
         StartRun();
         StepSeconds(15f);
         Assert.True(Gc.PlayerIsRunning());
@@ -40,10 +48,13 @@ public class TopSpeedHudAllocationTests : GameTest
         UiLabel score = ScoreLabel();
         string shownBefore = score.Chars.ToString();
 
-        // Eight seconds at top speed: the score changes every frame, and every other label as the run gives cause.
-        long allocated = AllocatedByFrames(480);
+        // From 17 s to 90 s of race time at top speed: the score changes every frame, every other label as the run
+        // gives cause, and the road picks up its first power-ups, popups, themes and tunnels (each a first in this
+        // process when the test runs alone).
+        long allocated = AllocatedByFrames((int)MathF.Ceiling((90f - Gc.raceTime) * 60f) + 1);
 
         Assert.Equal(0, allocated);
+        Assert.True(Gc.raceTime >= 90f);
         Assert.Equal(Gc.speedMax, Ga.speed);
         Assert.NotEqual(shownBefore, score.Chars.ToString());
         Assert.Equal(((int)Ga.distance).ToString(System.Globalization.CultureInfo.InvariantCulture), score.Text);

@@ -58,8 +58,11 @@ public sealed class CorvaneToolsObject : IValidatable
         {
             throw new AssetException(CorvaneConstants.FILE_THIRDPARTY_SETTING_NAME + ".json: the service configuration is missing from the data folder");
         }
-        return Assets.Load<CorvaneToolsObject>(CorvaneConstants.FILE_THIRDPARTY_SETTING_NAME);
+        return Assets.Load(CorvaneConstants.FILE_THIRDPARTY_SETTING_NAME, CorvaneToolsJsonContext.Default.CorvaneToolsObject);
     }
+
+    /// <summary>Starts reading the asset on a worker, for a later <see cref="Load"/> to find (see <see cref="Assets.ReadAhead{T}"/>).</summary>
+    public static Task ReadAhead() => Assets.ReadAhead(CorvaneConstants.FILE_THIRDPARTY_SETTING_NAME, CorvaneToolsJsonContext.Default.CorvaneToolsObject);
 
     private static string[] NewProductSlots()
     {
