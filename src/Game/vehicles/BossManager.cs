@@ -304,13 +304,45 @@ public partial class BossManager : Component, IAuthoredFields
         PatternSystem.instance?.ShouldInstantiateItems(true);
     }
 
+    // The analytics actions of the first levels, made once, so a boss's arrival and attack build no text.
+    private const int KeptLevelActions = 100;
+    private static readonly string[] LevelActions = MakeLevelActions(false);
+    private static readonly string[] BossLevelActions = MakeLevelActions(true);
+
     /// <summary>"Level" and the level number, with "_Boss" for a boss's own events.</summary>
     internal static string LevelAction(int level, bool boss)
     {
+        if (level >= 0 && level < KeptLevelActions)
+        {
+            return boss ? BossLevelActions[level] : LevelActions[level];
+        }
         string n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return boss ? "Level" + n + "_Boss" : "Level" + n;
     }
 
+    private static string[] MakeLevelActions(bool boss)
+    {
+        var actions = new string[KeptLevelActions];
+        for (int i = 0; i < actions.Length; i++)
+        {
+            string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            actions[i] = boss ? "Level" + n + "_Boss" : "Level" + n;
+        }
+        return actions;
+    }
+
     /// <summary>The label with the first-use suffix "_ftue"; reading it writes nothing to the store.</summary>
-    internal static string FirstUseLabel(string label) => GameData.IsInFirstTimeUse() ? label + "_ftue" : label;
+    internal static string FirstUseLabel(string label)
+    {
+        if (!GameData.IsInFirstTimeUse())
+        {
+            return label;
+        }
+        return label switch
+        {
+            "Start" => "Start_ftue",
+            "End" => "End_ftue",
+            _ => label + "_ftue",
+        };
+    }
 }

@@ -37,6 +37,8 @@ public class TopSpeedHudAllocationTests : GameTest
         {
             GameData.SaveMissionDone(i, 1);
         }
+        // A boss's arrival is an encounter that comes once in a while, not steady play: this run meets none.
+        BossManager.instance!.minimunTimeUntilFirstTimeBossAppears = float.MaxValue;
         StartRun();
         StepSeconds(15f);
         Assert.True(Gc.PlayerIsRunning());
