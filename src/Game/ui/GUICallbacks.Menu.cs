@@ -1,0 +1,307 @@
+using Skarnway.Engine;
+using Skarnway.Engine.Data;
+
+/// <summary>
+/// The handlers of the screens outside a run: Play, the main menu's down bar and the sections' tabs, the options
+/// (sound, language, leaderboard, rate us, restore), the news and the mail button. Each is bound to its button in the
+/// panel's layout. A gated handler does nothing until the road has loaded; a tab handler also ignores the tap that
+/// opened its section (same frame) and a tap on the tab that is already open.
+/// </summary>
+public partial class GUICallbacks
+{
+    /// <summary>Frame time of the last tap that opened a section with tabs.</summary>
+    public float clicIniDB;
+
+    /// <summary>The preference that keeps the chosen language.</summary>
+    public const string LanguageKey = "Language";
+
+    /// <summary>True when loading is complete and this tap is not the section tap of this frame.</summary>
+    public bool IsCorrectTouch => Loaded && clicIniDB != Time.GameTime;
+
+    public bool ClicOnDownbarIni => clicIniDB == Time.GameTime;
+
+    private static GUIController? Gui => GUIController.instance;
+
+    /// <summary>
+    /// Play: with the selected vehicle and skin owned, the news first at the first launch of a new version (the next
+    /// tap plays), else the score camera off and the run's intro started.
+    /// </summary>
+    public void OnClickPlay()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (shop != null && (!shop.IsCurrentPlayerUnlocked() || !shop.IsCurrentSkinUnlocked()))
+        {
+            return;
+        }
+        GUIController? gui = Gui;
+        if (gui == null)
+        {
+            return;
+        }
+        if (AppEventHandler.FirstTimeNewVersion())
+        {
+            gui.OpenPanelNews();
+            return;
+        }
+        gui.cameraScore?.SetActive(false);
+        gui.Play();
+    }
+
+    /// <summary>Leaves the run for the main menu.</summary>
+    public void OnClickGPHome()
+    {
+        SoundManager.Instance?.BackToHome();
+        Gui?.Home();
+    }
+
+    public void OnClickOpenIni()
+    {
+        if (Loaded)
+        {
+            Gui?.OpenPanelIni();
+        }
+    }
+
+    public void OnClickOpenPlayer()
+    {
+        if (Loaded)
+        {
+            Gui?.OpenPanelPlayer();
+            clicIniDB = Time.GameTime;
+        }
+    }
+
+    public void OnClickOpenPlayerCar()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelCar())
+        {
+            Gui.OpenPanelCar();
+        }
+    }
+
+    public void OnClickOpenPlayerSkin()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelSkin())
+        {
+            Gui.OpenPanelSkin();
+        }
+    }
+
+    public void OnClickOpenPlayerUpgrades()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelUpgrades())
+        {
+            Gui.OpenPanelOffers();
+        }
+    }
+
+    public void OnClickOpenMission()
+    {
+        if (Loaded)
+        {
+            Gui?.OpenPanelMission();
+            clicIniDB = Time.GameTime;
+        }
+    }
+
+    public void OnClickOpenMissionGP()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelMissionGP())
+        {
+            Gui.OpenPanelMissionGP(true);
+        }
+    }
+
+    public void OnClickOpenMissionDaily()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelMissionDaily())
+        {
+            Gui.OpenPanelMissionDaily();
+        }
+    }
+
+    public void OnClickOpenMissionCollect()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelMissionCollect())
+        {
+            Gui.OpenPanelMissionCollect();
+        }
+    }
+
+    public void OnClickOpenShop()
+    {
+        Skarnway.Engine.Services.Log.Info("OnClick open shop");
+        if (Loaded)
+        {
+            Gui?.OpenPanelCoins();
+            clicIniDB = Time.GameTime;
+        }
+    }
+
+    public void OnClickOpenShopCoins()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelCoins())
+        {
+            clicIniDB = Time.GameTime;
+            Gui.OpenPanelCoins();
+        }
+    }
+
+    public void OnClickOpenShopConsum()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelBuyConsum())
+        {
+            Gui.OpenPanelBuyConsum();
+        }
+    }
+
+    public void OnClickOpenShopBox()
+    {
+        if (IsCorrectTouch && Gui != null && !Gui.IsPanelBuyBox())
+        {
+            Gui.OpenPanelBuyBox();
+        }
+    }
+
+    public void OnClickOpenOptions()
+    {
+        if (Loaded)
+        {
+            Gui?.OpenPanelOptions();
+        }
+    }
+
+    public void OnClickMMOpenBoxInfo()
+    {
+        if (Loaded)
+        {
+            Gui?.OpenPanelBuyBoxInfo();
+        }
+    }
+
+    public void OnClickMMCloseBoxInfo()
+    {
+        if (Loaded)
+        {
+            Gui?.ClosePanelBuyBoxInfo();
+        }
+    }
+
+    public void OnClickMMCloseNews()
+    {
+        if (Loaded)
+        {
+            Gui?.ClosePanelNews();
+        }
+    }
+
+    /// <summary>The reward panel's close button.</summary>
+    public void OnClickCloseReward()
+    {
+        if (Loaded)
+        {
+            Gui?.ClosePanelReward();
+        }
+    }
+
+    /// <summary>The options' rate-us entry: the rate-me prompt over the options.</summary>
+    public void OnClickOMRateUs()
+    {
+        if (Loaded)
+        {
+            Gui?.panelRateMe?.SetActive(true);
+        }
+    }
+
+    /// <summary>The rate-me prompt's close button.</summary>
+    public void OnClickCloseRateMe() => Gui?.panelRateMe?.SetActive(false);
+
+    /// <summary>
+    /// The leaderboard: shown when signed in to game services; otherwise a dialog asks first, and yes starts the
+    /// sign-in.
+    /// </summary>
+    public void OnClickOMLeaderboard()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        if (AppEventHandler.IsPlayerGameCenterAuthenticated())
+        {
+            Corvane.Bridge.showLeaderboard(AppEventHandlerData.Instance.leaderboardIdAndroid);
+            return;
+        }
+        Dialog dialog = Dialog.Create(Term("TEXTOS/TEXTO_44"), Term("TEXTOS/TEXTO_45"), Term("TEXTOS/TEXTO_50"), Term("TEXTOS/TEXTO_51"));
+        dialog.OnComplete += OnDialogComplete;
+    }
+
+    /// <summary>The leaderboard dialog's answer: yes starts the sign-in, no does nothing.</summary>
+    public void OnDialogComplete(bool answer)
+    {
+        if (answer)
+        {
+            GameData.SaveShowingLeaderboard(true);
+            Corvane.Bridge.initGameCenterManager();
+        }
+    }
+
+    /// <summary>
+    /// The restore entry, which this phone's store does not show (it restores by itself, and the entry is hidden at
+    /// start-up): it only logs the tap, so no wait panel is left open without an answer to close it.
+    /// </summary>
+    public void OnClickOMRestore()
+    {
+        if (Loaded)
+        {
+            Skarnway.Engine.Services.Log.Info("AAA GUICallbacks - OnClickOMRestore");
+        }
+    }
+
+    /// <summary>
+    /// The mail button: the support mail's subject, shown in a one-button dialog (the desktop has no mail intent; the
+    /// support address is a setting, empty as shipped).
+    /// </summary>
+    public void OnClickMail()
+    {
+        if (!Loaded)
+        {
+            return;
+        }
+        Localization? texts = Missions.GetLanguageSource();
+        string subject = (texts != null ? texts.Get("TEXTOS/TEXTO_39", AppEventHandlerData.Instance.gameNameAndroid) : "Support") + " (ANDROID - V2.11.15)";
+        Dialog.Create("Mail", subject);
+    }
+
+    /// <summary>The language entry: the next language of the texts, stored and shown on the entry.</summary>
+    public void OnClickOMLanguage()
+    {
+        if (!Loaded || !Localization.HasCurrent)
+        {
+            return;
+        }
+        Localization texts = Localization.Current;
+        int next = (IndexOf(texts, texts.CurrentLanguage) + 1) % texts.Languages.Count;
+        texts.CurrentLanguage = texts.Languages[next];
+        Prefs.SetString(LanguageKey, texts.CurrentLanguage);
+        Prefs.Save();
+        Gui?.UpdateLanguageBtt();
+    }
+
+    private static int IndexOf(Localization texts, string code)
+    {
+        for (int i = 0; i < texts.Languages.Count; i++)
+        {
+            if (texts.Languages[i] == code)
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    private static string Term(string term) => Missions.GetLanguageSource()?.Get(term) ?? term;
+}
