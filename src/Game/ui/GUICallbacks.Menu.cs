@@ -208,14 +208,32 @@ public partial class GUICallbacks
         }
     }
 
-    /// <summary>The options' rate-us entry: the rate-me prompt over the options.</summary>
+    /// <summary>The options' rate-us entry: a dialog asks whether to rate the game on the store.</summary>
     public void OnClickOMRateUs()
     {
-        if (Loaded)
+        if (!Loaded)
         {
-            Gui?.panelRateMe?.SetActive(true);
+            return;
+        }
+        Dialog dialog = Dialog.Create("RATE US", "Do you enjoy Skarnway? Rate it on the store!", "RATE", "LATER");
+        dialog.OnComplete += OnRateUsAnswer;
+    }
+
+    /// <summary>
+    /// The rate-us answer: yes names the store page of the app (the desktop opens no store); later does nothing.
+    /// The answer is kept in <see cref="rateUsAnswers"/>.
+    /// </summary>
+    public void OnRateUsAnswer(bool answer)
+    {
+        rateUsAnswers++;
+        if (answer)
+        {
+            Skarnway.Engine.Services.Log.Info("RateUs: the store page is the one of " + AppEventHandlerData.Instance.bundleIdFree);
         }
     }
+
+    /// <summary>Rate-us dialogs answered in this scene.</summary>
+    public int rateUsAnswers;
 
     /// <summary>The rate-me prompt's close button.</summary>
     public void OnClickCloseRateMe() => Gui?.panelRateMe?.SetActive(false);
