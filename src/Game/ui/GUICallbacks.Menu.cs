@@ -294,6 +294,26 @@ public partial class GUICallbacks
         Dialog.Create("Mail", subject);
     }
 
+    /// <summary>A coin-pack row of the shop: the wait panel and the store purchase of that row's pack; a button that is no row buys nothing.</summary>
+    public void OnClickPackCoins()
+    {
+        Skarnway.Engine.Services.Log.Info("AAA GUICallbacks - OnClickPackCoins");
+        GUIController? gui = Gui;
+        Skarnway.Engine.UI.UiButton? pressed = Skarnway.Engine.UI.UiButton.Current;
+        if (gui == null || pressed == null)
+        {
+            return;
+        }
+        int index = Array.IndexOf(gui.buyCoinsButtons, pressed.GameObject);
+        PurchasesSpace.Pack[] packs = PurchasesSpace.PurchasesManager.Instance.coinPacks;
+        if (index < 0 || index >= packs.Length)
+        {
+            return;
+        }
+        gui.OpenPanelWait();
+        Corvane.Bridge.buyProduct(packs[index].id);
+    }
+
     /// <summary>The language entry: the next language of the texts, stored and shown on the entry.</summary>
     public void OnClickOMLanguage()
     {

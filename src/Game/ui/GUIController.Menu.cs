@@ -185,6 +185,10 @@ public partial class GUIController
     /// </summary>
     private IEnumerator<Wait> waitInitForStartingTutorial()
     {
+        while (!PatternSystem.IsLoadingComplete)
+        {
+            yield return Wait.FixedStep; // the game scene opens on a loaded road; a scene built on its own waits for it
+        }
         yield return Wait.FixedStep;
         if (!playPressed)
         {

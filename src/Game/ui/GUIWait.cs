@@ -4,7 +4,8 @@ using Skarnway.Engine.UI;
 /// <summary>
 /// The wait panel while a store purchase runs: a veil, the UI blur and a clock that empties over
 /// <see cref="clockDuration"/> / <see cref="clockDelta"/> frames and then fills again the other way, for as long as
-/// the panel is up. A purchase keeps it up until its answer closes it (<see cref="ClosePanelWait"/>).
+/// the panel is up. A purchase keeps it up until its answer closes it (<see cref="ClosePanelWait"/>), or until
+/// <see cref="waitTimeout"/> seconds have passed with no answer.
 /// </summary>
 public sealed class GUIWait : Component
 {
@@ -29,6 +30,11 @@ public sealed class GUIWait : Component
     /// <summary>True from <see cref="OpenPanelWait"/> until <see cref="ClosePanelWait"/>: a purchase waits for its answer.</summary>
     public bool IsPurchasePending { get; private set; }
 
+    /// <summary>Seconds (real time: a purchase may wait over a paused run) after which a wait no answer has closed ends.</summary>
+    public float waitTimeout = 30f;
+
+    private float _openedAt;
+
     protected override void OnCreated()
     {
         if (panelWait != null)
@@ -43,6 +49,7 @@ public sealed class GUIWait : Component
     public void OpenPanelWait()
     {
         IsPurchasePending = true;
+        _openedAt = Time.RealTime;
         panelWait?.SetActive(true);
         if (blurUI != null)
         {
@@ -79,6 +86,13 @@ public sealed class GUIWait : Component
 
     protected override void OnFrame()
     {
+        if (IsPurchasePending && Time.RealTime - _openedAt > waitTimeout)
+        {
+            // A store that can never answer (a product missing from its offering) would hold the screens for ever.
+            Skarnway.Engine.Services.Log.Warning("GUIWait: no answer from the store in 30 s; the wait panel closes");
+            ClosePanelWait();
+            return;
+        }
         if (IsPanelWait())
         {
             clockUpdate();
