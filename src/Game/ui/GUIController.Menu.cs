@@ -190,7 +190,9 @@ public partial class GUIController
             yield return Wait.FixedStep; // the game scene opens on a loaded road; a scene built on its own waits for it
         }
         yield return Wait.FixedStep;
-        if (!playPressed)
+        GameController? gc = GameController.instace;
+        bool runOn = playPressed || (gc != null && gc.gameplay) || (MainMenuSceneController.instance?.IsAnimation ?? false);
+        if (!runOn)
         {
             GUICallbacks.instance?.OnClickPlay();
         }
