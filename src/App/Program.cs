@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Audio;
@@ -12,10 +14,15 @@ namespace Skarnway.App;
 /// <summary>Reads the command line and runs the game in a window (Raylib) or headless.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error, RunWindow);
+    public static int Main(string[] args)
+    {
+        // The launch is timed from the process's own start, before the runtime loaded this code.
+        var marks = new LaunchMarks(DateTime.Now - Process.GetCurrentProcess().StartTime);
+        return GameLauncher.Run(args, Console.Out, Console.Error, options => RunWindow(options, marks), marks: marks);
+    }
 
     /// <summary>The window launch: the game booted on Raylib's sound and input, stepped and drawn by the window.</summary>
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, LaunchMarks marks)
     {
         // Raylib cannot open a window without a display and takes the process down trying.
         if (!RaylibHost.HasDisplay())
@@ -31,22 +38,45 @@ public static class Program
             Input = new DeferredInputSource(() => new RaylibInputSource()),
             ConsoleLog = new ConsoleLogSink(),
             PaintsAhead = true,
+            Marks = marks,
         };
-        GameLaunch? launch = GameLaunch.Boot(options, devices, Console.Error);
-        if (launch == null)
-        {
-            return 1;
-        }
-        Log.Info(RaylibAudioBackend.DeviceLine(sound));
-        var host = new RaylibHost(launch.Runtime, new RaylibHostSettings
+        var host = new RaylibHost(new RaylibHostSettings
         {
             FrameLimit = options.WindowFrameLimit,
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
+            TargetFps = options.Fps,
+            FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : 0f,
+            Marks = marks,
+            FrameLog = options.FrameLog == null ? null : new FrameLog((int)Math.Min(options.Frames ?? 0, 1 << 20)),
         });
+        // The game boots on a worker while this thread opens the window: the boot touches nothing of Raylib's
+        // window, and the window nothing of the runtime, until the boot is joined below.
+        Task<GameLaunch?> boot = Task.Run(() => GameLaunch.Boot(options, devices, Console.Error));
+        try
+        {
+            host.Open();
+        }
+        catch
+        {
+            // A window that fails to open still lets the boot finish before the process goes.
+            boot.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+            throw;
+        }
+        GameLaunch? launch = boot.GetAwaiter().GetResult();
+        if (launch == null)
+        {
+            host.Close();
+            return 1;
+        }
+        Log.Info(RaylibAudioBackend.DeviceLine(sound));
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
-        host.Run();
+        host.Run(launch.Runtime);
+        if (options.FrameLog != null)
+        {
+            host.Settings.FrameLog!.WriteFile(options.FrameLog);
+        }
         launch.Finish();
         if (options.Screenshot != null && !host.ScreenshotSaved)
         {

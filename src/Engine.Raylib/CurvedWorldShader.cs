@@ -6,7 +6,7 @@ using Skarnway.Engine.Rendering;
 namespace Skarnway.Engine.Raylib;
 
 /// <summary>
-/// One variant (instanced or not) of the curved-world shader pair: the GLSL 330 program, its uniform locations, and
+/// One variant (instanced or not, textured or not, with point lights or not) of the curved-world shader pair: the GLSL 330 program, its uniform locations, and
 /// the setters for the per-frame lighting and the per-material parameters ("_QOffset", "_Dist", "_Brightness"), which
 /// fall back to <see cref="ShaderGlobals"/> and then to neutral defaults.
 /// </summary>
@@ -31,10 +31,12 @@ internal sealed class CurvedWorldShader
     private Rendering.Material? _lastMaterial;
     private int _lastVersion;
 
-    private CurvedWorldShader(Shader shader, bool instanced)
+    private CurvedWorldShader(Shader shader, bool instanced, bool pointLights, bool textured)
     {
         Shader = shader;
         Instanced = instanced;
+        PointLights = pointLights;
+        Textured = textured;
         _qOffset = Raylib_cs.Raylib.GetShaderLocation(shader, "_QOffset");
         _dist = Raylib_cs.Raylib.GetShaderLocation(shader, "_Dist");
         _texTransform = Raylib_cs.Raylib.GetShaderLocation(shader, "texTransform");
@@ -55,12 +57,18 @@ internal sealed class CurvedWorldShader
 
     public bool Instanced { get; }
 
+    /// <summary>Whether this variant lights by point lights too (each pixel then carries its position and normal).</summary>
+    public bool PointLights { get; }
+
+    /// <summary>Whether this variant samples the material's texture (untextured materials skip the lookup).</summary>
+    public bool Textured { get; }
+
     /// <summary>Compiles a variant; needs a window (a GL context).</summary>
-    public static unsafe CurvedWorldShader Load(bool instanced)
+    public static unsafe CurvedWorldShader Load(bool instanced, bool textured, bool pointLights)
     {
-        string header = instanced ? "#version 330\n#define INSTANCED\n" : "#version 330\n";
-        string vs = header + ReadSource("curved_world.vs");
-        string fs = "#version 330\n" + ReadSource("curved_world.fs");
+        string lights = (pointLights ? "#define POINT_LIGHTS\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        string vs = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + lights + ReadSource("curved_world.vs");
+        string fs = "#version 330\n" + lights + ReadSource("curved_world.fs");
         Shader shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib_cs.Raylib.IsShaderValid(shader))
         {
@@ -71,7 +79,7 @@ internal sealed class CurvedWorldShader
             // Raylib feeds the per-instance matrices to the attribute at the model-matrix slot.
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
-        return new CurvedWorldShader(shader, instanced);
+        return new CurvedWorldShader(shader, instanced, pointLights, textured);
     }
 
     private static string ReadSource(string name)

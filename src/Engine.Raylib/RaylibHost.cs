@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Skarnway.Engine.Rendering;
@@ -16,9 +17,10 @@ public sealed class RaylibHost
     /// <summary>What to tell someone who starts the window without a display.</summary>
     public const string NoDisplayMessage = "no display: use --headless or xvfb-run";
 
-    private readonly Runtime _runtime;
     private readonly List<IDrawPass> _passes = new();
-    private readonly DrawContext _context;
+    private Runtime _runtime;
+    private DrawContext _context;
+    private bool _open;
     private WorldRenderer? _world;
     private MaterialTextures? _textures;
     private bool _focused;
@@ -29,6 +31,14 @@ public sealed class RaylibHost
         _runtime = runtime;
         Settings = settings ?? new RaylibHostSettings();
         _context = new DrawContext(runtime);
+    }
+
+    /// <summary>A window whose runtime comes later: <see cref="Open"/> it while the game boots, then <see cref="Run(Runtime)"/>.</summary>
+    public RaylibHost(RaylibHostSettings settings)
+    {
+        _runtime = null!;
+        _context = null!;
+        Settings = settings;
     }
 
     public RaylibHostSettings Settings { get; }
@@ -47,6 +57,9 @@ public sealed class RaylibHost
 
     public int DrawCalls => _world?.DrawCalls ?? 0;
 
+    /// <summary>Vertices the renderers submitted in the last frame.</summary>
+    public int Vertices => _world?.Vertices ?? 0;
+
     /// <summary>Adds something drawn each frame besides the renderers; passes draw in the order added.</summary>
     public void AddPass(IDrawPass pass) => _passes.Add(pass);
 
@@ -61,9 +74,16 @@ public sealed class RaylibHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Opens the window and runs until it is closed or a limit of the settings is reached.</summary>
-    public void Run()
+    /// <summary>
+    /// Opens the window with its fonts; the runtime is not touched, so a launch can boot the game meanwhile on
+    /// another thread. <see cref="Run()"/> opens it too when it is not open yet.
+    /// </summary>
+    public void Open()
     {
+        if (_open)
+        {
+            return;
+        }
         if (!HasDisplay())
         {
             throw new InvalidOperationException(NoDisplayMessage);
@@ -84,18 +104,46 @@ public sealed class RaylibHost
         {
             throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3?).");
         }
+        _open = true;
         // Escape is the phone's back key, not a way out of the game.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Settings.TargetFps);
         RL.SetWindowMinSize(180, 320);
+        RaylibFonts.Load();
+    }
+
+    /// <summary>Closes a window that was opened but never run (the boot failed meanwhile).</summary>
+    public void Close()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        RaylibFonts.Unload();
+        RL.CloseWindow();
+        _open = false;
+    }
+
+    /// <summary>Runs <paramref name="runtime"/> in the window (opening it if needed) until it is closed or a limit is reached.</summary>
+    public void Run(Runtime runtime)
+    {
+        _runtime = runtime;
+        _context = new DrawContext(runtime);
+        Run();
+    }
+
+    /// <summary>Opens the window and runs until it is closed or a limit of the settings is reached.</summary>
+    public void Run()
+    {
+        Open();
         try
         {
-            RaylibFonts.Load();
             _textures = new MaterialTextures(_runtime.Textures);
             _textures.UploadAll();
             _world = new WorldRenderer(_textures);
             _focused = RL.IsWindowFocused();
             _background = !_focused || RL.IsWindowMinimized();
+            Settings.Marks?.Mark(Diagnostics.LaunchMarks.WindowOpen);
             Loop();
             _runtime.NotifyAppQuit();
         }
@@ -110,20 +158,21 @@ public sealed class RaylibHost
             _world = null;
             _textures?.Dispose();
             _textures = null;
-            RaylibFonts.Unload();
-            RL.CloseWindow();
+            Close();
         }
     }
 
     private void Loop()
     {
+        Diagnostics.FrameLog? log = Settings.FrameLog;
+        long lastEnd = Stopwatch.GetTimestamp();
         while (!RL.WindowShouldClose())
         {
             WatchFocus();
             Screen.Width = RL.GetScreenWidth();
             Screen.Height = RL.GetScreenHeight();
             BeforeStep?.Invoke();
-            _runtime.Step(RL.GetFrameTime());
+            _runtime.Step(Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds : RL.GetFrameTime());
             FramesRun++;
             bool last = (Settings.FrameLimit > 0 && FramesRun >= Settings.FrameLimit)
                 || (Settings.SecondsLimit > 0 && _runtime.Time.RealTime + 1e-6 >= Settings.SecondsLimit);
@@ -134,6 +183,18 @@ public sealed class RaylibHost
                 SaveScreenshot(Settings.ScreenshotPath);
             }
             RL.EndDrawing();
+            if (FramesRun == 1 && Settings.Marks != null)
+            {
+                Settings.Marks.Mark(Diagnostics.LaunchMarks.FirstFrame);
+                Log.Info(Settings.Marks.Line());
+            }
+            if (log != null)
+            {
+                // A frame lasts from the end of the last one to the end of this one, the wait for the cap included.
+                long end = Stopwatch.GetTimestamp();
+                log.Record(Stopwatch.GetElapsedTime(lastEnd, end).TotalMilliseconds, Vertices, DrawCalls, DrawnRenderers);
+                lastEnd = end;
+            }
             if (last)
             {
                 break;

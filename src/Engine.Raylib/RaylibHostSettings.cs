@@ -10,6 +10,7 @@ public sealed class RaylibHostSettings
 
     public string Title { get; set; } = "Skarnway";
 
+    /// <summary>The frame cap in frames per second; 0 lifts it.</summary>
     public int TargetFps { get; set; } = 60;
 
     public bool Resizable { get; set; } = true;
@@ -25,4 +26,13 @@ public sealed class RaylibHostSettings
 
     /// <summary>Where to save the last frame as a PNG, or null.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>Game seconds each frame steps, whatever the clock says; 0 steps by the frame's real time.</summary>
+    public float FixedFrameSeconds { get; set; }
+
+    /// <summary>The launch's marks: the window adds its opening and its first frame, then logs them; or null.</summary>
+    public Diagnostics.LaunchMarks? Marks { get; set; }
+
+    /// <summary>Where each frame's time and draw counts go, or null to keep none.</summary>
+    public Diagnostics.FrameLog? FrameLog { get; set; }
 }

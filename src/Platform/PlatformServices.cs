@@ -1,6 +1,9 @@
 using Skarnway.Platform.Ads;
 using Skarnway.Platform.Analytics;
+using Skarnway.Platform.Dialogs;
 using Skarnway.Platform.GameServices;
+using Skarnway.Platform.Notifications;
+using Skarnway.Platform.Web;
 
 namespace Skarnway.Platform;
 
@@ -14,6 +17,9 @@ public static class PlatformServices
     private static IAnalyticsService? _analytics;
     private static IGameServices? _gameServices;
     private static IAdNetwork? _ads;
+    private static INotifications? _notifications;
+    private static ISystemDialogs? _dialogs;
+    private static IUrlOpener? _urls;
 
     /// <summary>The analytics channel: events kept in memory and, once a data folder is in use, appended to <c>analytics.jsonl</c>.</summary>
     public static IAnalyticsService Analytics
@@ -36,6 +42,36 @@ public static class PlatformServices
         set => _ads = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>Local notifications, kept in memory and, once a data folder is in use, in its notifications file.</summary>
+    public static INotifications Notifications
+    {
+        get => _notifications ??= new NotificationsStandIn(null);
+        set => _notifications = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The share sheet, the mail composer and the native dialogs, drawn over the game with the text they would send.</summary>
+    public static ISystemDialogs Dialogs
+    {
+        get => _dialogs ??= new SystemDialogsStandIn();
+        set => _dialogs = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// What opens web addresses: the desktop's opener once a launch chose its data folder; before that (tests,
+    /// benchmarks) one that only logs.
+    /// </summary>
+    public static IUrlOpener Urls
+    {
+        get => _urls ??= new LoggedUrlOpener();
+        set => _urls = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The folder for data that may be thrown away (the remote data's cache); null while no data folder is in use.</summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>Whether the device reports a way to the internet. The desktop says yes unless told otherwise; nothing is probed.</summary>
+    public static bool InternetReachable { get; set; } = true;
+
     /// <summary>
     /// True when the game takes the paths it takes on a phone (rewarded videos, sign-in, notifications). The desktop
     /// build acts as a phone; tests of the other branch switch it off.
@@ -43,7 +79,7 @@ public static class PlatformServices
     public static bool ActsAsPhone { get; set; } = true;
 
     /// <summary>
-    /// Puts both stand-ins over <paramref name="folder"/>, the data folder the launch chose (<c>--data-dir</c>), so
+    /// Puts the stand-ins over <paramref name="folder"/>, the data folder the launch chose (<c>--data-dir</c>), so
     /// the profile and the analytics sit beside the saves rather than in the default folder.
     /// </summary>
     public static void UseFolder(string folder)
@@ -52,6 +88,10 @@ public static class PlatformServices
         _analytics = new AnalyticsStandIn(folder);
         _gameServices = new GameServicesStandIn(folder);
         _ads = new AdNetworkStandIn();
+        _notifications = new NotificationsStandIn(folder);
+        _dialogs = new SystemDialogsStandIn();
+        _urls = new DesktopUrlOpener();
+        CacheFolder = Path.Combine(Path.GetFullPath(folder), "cache");
     }
 
     /// <summary>Forgets the services set so far (the next use makes fresh ones) and acts as a phone again. For tests.</summary>
@@ -60,6 +100,11 @@ public static class PlatformServices
         _analytics = null;
         _gameServices = null;
         _ads = null;
+        _notifications = null;
+        _dialogs = null;
+        _urls = null;
+        CacheFolder = null;
+        InternetReachable = true;
         ActsAsPhone = true;
     }
 }

@@ -52,6 +52,7 @@ public sealed class BadDataTests : IDisposable
     [InlineData("materials.json")]
     [InlineData("Scenes/scenes.json")]
     [InlineData("Data/ThirdPartyDataConfig.json")]
+    [InlineData("Data/AppEventHandlerData.json")]
     [InlineData("Templates/ui/PanelConsent.json")]
     public void A_missing_file_is_named(string file)
     {

@@ -101,4 +101,29 @@ public sealed class GameLaunchTests : IDisposable
     }
 
     public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_launch_marks_the_process_start_the_boot_and_the_first_frame_in_order()
+    {
+        var marks = new Engine.Diagnostics.LaunchMarks(TimeSpan.FromMilliseconds(40));
+
+        int code = GameLauncher.RunHeadless(Options("--headless", "--frames", "3", "--data-dir", _folder.Path), new StringWriter(), new StringWriter(), marks: marks);
+
+        Assert.Equal(0, code);
+        string[] names = new string[marks.Marks.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = marks.Marks[i].Name;
+            if (i > 0)
+            {
+                Assert.True(marks.Marks[i].Milliseconds >= marks.Marks[i - 1].Milliseconds, marks.Line());
+            }
+        }
+        Assert.Equal(new[] { "process start", "boot done", "first frame" }, names);
+        // The time the process ran before the marks began counts: the boot ends after it.
+        Assert.True(marks.At("boot done") > 40.0, marks.Line());
+        marks.Mark(Engine.Diagnostics.LaunchMarks.FirstFrame);
+        Assert.Equal(3, marks.Marks.Count);
+        Assert.StartsWith("launch: process start 0 ms, boot done ", marks.Line());
+    }
 }

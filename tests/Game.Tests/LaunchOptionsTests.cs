@@ -89,6 +89,12 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--frames", "1.5" }, "whole number")]
     [InlineData(new[] { "--frames", "lots" }, "whole number")]
     [InlineData(new[] { "--frames=" }, "--frames needs a value")]
+    [InlineData(new[] { "--fps", "-1" }, "--fps needs a whole number from 0")]
+    [InlineData(new[] { "--fps", "1001" }, "--fps needs a whole number from 0")]
+    [InlineData(new[] { "--fps", "sixty" }, "--fps needs a whole number from 0")]
+    [InlineData(new[] { "--frame-log" }, "--frame-log needs a value")]
+    [InlineData(new[] { "--headless", "--frame-log", "f.csv" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--fixed-step=yes" }, "--fixed-step takes no value")]
     [InlineData(new[] { "--seconds", "0" }, "above 0")]
     [InlineData(new[] { "--seconds", "1,5" }, "--seconds")]
     [InlineData(new[] { "--seconds", "NaN" }, "--seconds")]
@@ -144,5 +150,15 @@ public class LaunchOptionsTests
         Assert.Equal(7, code);
         Assert.NotNull(seen);
         Assert.Equal(5L, seen!.Frames);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 60, false, null)]
+    [InlineData(new[] { "--fps", "0", "--fixed-step", "--frame-log", "f.csv" }, 0, true, "f.csv")]
+    [InlineData(new[] { "--fps=144" }, 144, false, null)]
+    public void The_window_timing_flags_set_the_cap_the_step_and_the_frame_log(string[] args, int fps, bool fixedStep, string? frameLog)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out LaunchOptions options, out string error), error);
+        Assert.Equal((fps, fixedStep, frameLog), (options.Fps, options.FixedStep, options.FrameLog));
     }
 }

@@ -1,8 +1,13 @@
-// Lit (ambient + one sun + up to four point lights) or unlit surface, with emission, brightness and linear fog.
+// Lit (ambient and sun from the vertex shader; up to four point lights here in the POINT_LIGHTS variant) or unlit
+// surface, with emission, brightness and linear fog.
+#ifdef TEXTURED
 in vec2 fragTexCoord;
+#endif
+in vec4 fragLightFog;
+#ifdef POINT_LIGHTS
 in vec3 fragNormal;
 in vec3 fragPosition;
-in float fragDistance;
+#endif
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
@@ -10,26 +15,26 @@ uniform vec4 emission;
 uniform float _Brightness;
 uniform float unlit;
 
-uniform vec3 ambient;
-uniform vec3 sunDirection;
-uniform vec3 sunColor;
 uniform int pointCount;
 uniform vec4 pointPosRange[4];
 uniform vec3 pointColor[4];
 
 uniform vec3 fogColor;
-uniform vec3 fogParams; // start, end, on (0 or 1)
 
 out vec4 finalColor;
 
 void main()
 {
+#ifdef TEXTURED
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
-    vec3 light = vec3(1.0);
+#else
+    vec4 albedo = colDiffuse;
+#endif
+    vec3 light = fragLightFog.rgb;
+#ifdef POINT_LIGHTS
     if (unlit < 0.5)
     {
         vec3 n = normalize(fragNormal);
-        light = ambient + sunColor * max(dot(n, -sunDirection), 0.0);
         for (int i = 0; i < 4; i++)
         {
             if (i >= pointCount)
@@ -42,7 +47,7 @@ void main()
             light += pointColor[i] * fade * fade * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
         }
     }
+#endif
     vec3 rgb = (albedo.rgb * light + emission.rgb) * _Brightness;
-    float fog = fogParams.z * clamp((fragDistance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
-    finalColor = vec4(mix(rgb, fogColor, fog), albedo.a);
+    finalColor = vec4(mix(rgb, fogColor, fragLightFog.a), albedo.a);
 }

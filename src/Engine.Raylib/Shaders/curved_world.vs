@@ -1,5 +1,9 @@
 // Curved world: the vertex is bent in view space by _QOffset * (z / _Dist)^2, so the road falls away and
 // sweeps sideways towards the horizon. INSTANCED reads the model matrix from a per-instance attribute.
+// The ambient and sun light and the fog are worked out here, per vertex: faces are flat or finely divided and the
+// fog is linear in distance, so the fragment shader is left with the texture and, in the POINT_LIGHTS variant, the
+// point lights, which alone need the surface's position and normal per pixel. An untextured material's variant
+// (no TEXTURED) carries no texture coordinates at all.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -15,11 +19,21 @@ uniform mat4 matProjection;
 uniform vec4 _QOffset;
 uniform float _Dist;
 uniform vec4 texTransform;
+uniform float unlit;
 
+uniform vec3 ambient;
+uniform vec3 sunDirection;
+uniform vec3 sunColor;
+uniform vec3 fogParams; // start, end, on (0 or 1)
+
+#ifdef TEXTURED
 out vec2 fragTexCoord;
+#endif
+out vec4 fragLightFog; // rgb: ambient and sun light; a: fog
+#ifdef POINT_LIGHTS
 out vec3 fragNormal;
 out vec3 fragPosition;
-out float fragDistance;
+#endif
 
 void main()
 {
@@ -32,9 +46,17 @@ void main()
     vec4 viewPos = matView * world;
     float zOff = viewPos.z / _Dist;
     viewPos += _QOffset * zOff * zOff;
-    fragDistance = length(viewPos.xyz);
+    float distance = length(viewPos.xyz);
+    float fog = fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
+    vec3 normal = mat3(model) * vertexNormal;
+    vec3 light = unlit > 0.5 ? vec3(1.0) : ambient + sunColor * max(dot(normalize(normal), -sunDirection), 0.0);
+    fragLightFog = vec4(light, fog);
+#ifdef POINT_LIGHTS
     fragPosition = world.xyz;
-    fragNormal = mat3(model) * vertexNormal;
+    fragNormal = normal;
+#endif
+#ifdef TEXTURED
     fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+#endif
     gl_Position = matProjection * viewPos;
 }

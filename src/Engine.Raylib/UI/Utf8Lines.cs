@@ -16,7 +16,7 @@ internal sealed class Utf8Lines
 
     public int Count { get; private set; }
 
-    public void Encode(string text, IReadOnlyList<Engine.UI.UiTextLine> lines, int version)
+    public void Encode(ReadOnlySpan<char> text, IReadOnlyList<Engine.UI.UiTextLine> lines, int version)
     {
         int needed = 0;
         for (int i = 0; i < lines.Count; i++)
@@ -36,7 +36,7 @@ internal sealed class Utf8Lines
         {
             _starts[i] = at;
             Engine.UI.UiTextLine line = lines[i];
-            at += Encoding.UTF8.GetBytes(text.AsSpan(line.Start, line.Length), _buffer.AsSpan(at));
+            at += Encoding.UTF8.GetBytes(text.Slice(line.Start, line.Length), _buffer.AsSpan(at));
             _buffer[at++] = 0;
         }
         Count = lines.Count;

@@ -13,6 +13,10 @@ public sealed class UiLabel : UiWidget
 {
     private readonly List<UiTextLine> _lines = new();
     private string _text = string.Empty;
+    // Text written in place (numbers, a model's characters): shown from here, made a string only when read.
+    private char[] _chars = new char[16];
+    private int _charCount;
+    private bool _inBuffer;
     private string? _term;
     private float _fontSize = 32f;
     private UiOverflow _overflow = UiOverflow.ShrinkContent;
@@ -31,24 +35,63 @@ public sealed class UiLabel : UiWidget
     private float _builtLineSpacing;
     private int _builtMeasurer = -1;
 
-    /// <summary>The text shown; setting the same text again does nothing.</summary>
+    /// <summary>
+    /// The text shown; setting the same text again does nothing. Text written in place by <see cref="SetNumber"/> or
+    /// <see cref="SetChars"/> becomes a string only when this is read.
+    /// </summary>
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_inBuffer)
+            {
+                _text = new string(_chars, 0, _charCount);
+                _inBuffer = false;
+            }
+            return _text;
+        }
         set
         {
             value ??= string.Empty;
-            if (string.Equals(_text, value, StringComparison.Ordinal))
+            if (_inBuffer ? Chars.SequenceEqual(value) : string.Equals(_text, value, StringComparison.Ordinal))
             {
+                _text = value;
+                _inBuffer = false;
                 return;
             }
             _text = value;
-            _textVersion++;
-            _number = long.MinValue;
-            if (_overflow is UiOverflow.ResizeFreely or UiOverflow.ResizeHeight)
-            {
-                UiSystem.MarkLayoutDirty();
-            }
+            _inBuffer = false;
+            TextChanged();
+        }
+    }
+
+    /// <summary>The characters shown, read without making a string (layout and drawing read these).</summary>
+    public ReadOnlySpan<char> Chars => _inBuffer ? _chars.AsSpan(0, _charCount) : _text.AsSpan();
+
+    /// <summary>Shows these characters, copied into the label's own reused buffer: no string is made.</summary>
+    public void SetChars(ReadOnlySpan<char> text)
+    {
+        if (Chars.SequenceEqual(text))
+        {
+            return;
+        }
+        if (_chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        }
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _inBuffer = true;
+        TextChanged();
+    }
+
+    private void TextChanged()
+    {
+        _textVersion++;
+        _number = long.MinValue;
+        if (_overflow is UiOverflow.ResizeFreely or UiOverflow.ResizeHeight)
+        {
+            UiSystem.MarkLayoutDirty();
         }
     }
 
@@ -148,14 +191,16 @@ public sealed class UiLabel : UiWidget
     /// <summary>The size of the laid-out block of text in canvas pixels.</summary>
     public Vector2 PrintedSize { get; private set; }
 
-    /// <summary>Shows a whole number in the invariant culture; the same number again builds no new text.</summary>
+    /// <summary>Shows a whole number in the invariant culture, its digits written in place: no string is made.</summary>
     public void SetNumber(long value)
     {
         if (_number == value)
         {
             return;
         }
-        Text = value.ToString(CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[24];
+        value.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        SetChars(digits[..written]);
         _number = value;
     }
 
@@ -283,7 +328,7 @@ public sealed class UiLabel : UiWidget
     {
         FinalFontSize = size;
         FinalLineHeight = m.LineHeight(size) + _lineSpacing;
-        bool cut = UiTextBreaker.Break(_text, wrapWidth, size, _spacing, m, _lines);
+        bool cut = UiTextBreaker.Break(Chars, wrapWidth, size, _spacing, m, _lines);
         Measure();
         return cut;
     }

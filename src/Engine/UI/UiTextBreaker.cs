@@ -4,7 +4,7 @@ namespace Skarnway.Engine.UI;
 public static class UiTextBreaker
 {
     /// <summary>Fills <paramref name="lines"/>; true when a word had to be cut because it alone passed the width.</summary>
-    public static bool Break(string text, float wrapWidth, float size, float spacing, IUiTextMeasurer m, List<UiTextLine> lines)
+    public static bool Break(ReadOnlySpan<char> text, float wrapWidth, float size, float spacing, IUiTextMeasurer m, List<UiTextLine> lines)
     {
         lines.Clear();
         bool cut = false;

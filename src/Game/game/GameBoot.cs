@@ -91,6 +91,13 @@ public static class GameBoot
 
     private static TemplateFactory LoadDataCore(string folder)
     {
+        // The sound recipes are read and synthesised on a worker meanwhile: they touch nothing else of the boot.
+        Task<ClipLibrary> clips = Task.Run(() =>
+        {
+            var library = new ClipLibrary();
+            library.LoadFolder(Path.Combine(folder, "Audio"));
+            return library;
+        });
         ComponentTypes.Register(typeof(GameBoot).Assembly);
         GameLayers.Define();
         ValueReader.Register(global::Audio.AudioLibrary.ReadAuthored);
@@ -98,9 +105,9 @@ public static class GameBoot
         materials.LoadFile(Path.Combine(folder, "materials.json"));
         Assets.Root = folder;
         UseTexts();
+        CheckMissionTerms(Localization.Current);
         // Clips and animations first: templates name them in their fields.
-        var sounds = new ClipLibrary();
-        sounds.LoadFolder(Path.Combine(folder, "Audio"));
+        ClipLibrary sounds = clips.GetAwaiter().GetResult();
         sounds.MakeCurrent();
         var animations = new AnimationLibrary();
         animations.LoadFolder(Path.Combine(folder, "Animation"));
@@ -113,13 +120,26 @@ public static class GameBoot
         return new TemplateFactory(templates, materials);
     }
 
+    /// <summary>Every mission term of the texts reads as a key and an amount; one that does not stops start-up naming it.</summary>
+    private static void CheckMissionTerms(Localization texts)
+    {
+        string file = Path.GetRelativePath(Assets.Root, Assets.PathOf("Localization")).Replace('\\', '/');
+        List<string> problems = MissionTerms.Check(texts, file);
+        if (problems.Count > 0)
+        {
+            throw new AssetException(problems);
+        }
+    }
+
     /// <summary>
     /// The ads facade's configuration and the consent panel's template: without either the first launch could never
-    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing.
+    /// ask for consent and would wait for ever, so start-up stops instead, naming what is missing. The app-identity
+    /// record too: without it every leaderboard call and version query would run on placeholders.
     /// </summary>
     private static void CheckAdsData(TemplateLibrary templates)
     {
         CorvaneToolsObject.Load();
+        AppEventHandlerData.Load();
         if (!templates.Contains(AdsManagerQXM.ConsentTemplate))
         {
             throw new TemplateException("Templates: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing (Templates/ui/PanelConsent.json)");

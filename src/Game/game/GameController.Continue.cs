@@ -42,6 +42,7 @@ public partial class GameController
     /// </summary>
     public void SaveMe()
     {
+        Skarnway.Engine.Services.Log.Info("AAA GameController - SaveMe");
         player?.StopRoutine(Controller.DeadRoutine);
         if (tutorial)
         {
@@ -99,6 +100,12 @@ public partial class GameController
     /// </summary>
     public void ResetGame()
     {
+        GameAttribute? ended = GameAttribute.Instance;
+        if (ended != null)
+        {
+            Skarnway.Engine.Services.Log.Info("AAA GameController - ResetGame: score " + ((long)ended.distance).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + ", coins " + ended.coin.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         OnGameFinished();
         player?.ResetImpulses();
         GameAttribute? ga = GameAttribute.Instance;

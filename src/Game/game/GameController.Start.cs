@@ -42,6 +42,7 @@ public partial class GameController
     {
         Prefs.SetInt("Races", Prefs.GetInt("Races", 0) + 1);
         Prefs.Save();
+        Skarnway.Engine.Services.Log.Info("AAA GameController - StartPlaying: run " + Prefs.GetInt("Races", 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
         gameplay = true;
         TutorialInit();
         InitGame();

@@ -5,10 +5,23 @@ public partial class GameData
 {
     // Missions -----------------------------------------------------------------------------------------
 
-    public static void SaveMissionDone(int numMission, int done) => SetInt(Indexed("Mission", numMission), done);
+    // The missions' keys are read every frame by the mission step: made once per index, not per read. A pure memo
+    // of the key text, the same in every launch.
+    private static readonly string?[] MissionKeys = new string?[128];
+
+    private static string MissionKey(int numMission)
+    {
+        if (numMission < 0 || numMission >= MissionKeys.Length)
+        {
+            return Indexed("Mission", numMission);
+        }
+        return MissionKeys[numMission] ??= Indexed("Mission", numMission);
+    }
+
+    public static void SaveMissionDone(int numMission, int done) => SetInt(MissionKey(numMission), done);
 
     /// <summary>True only when the mission's key holds exactly 1.</summary>
-    public static bool LoadMissionDone(int numMission) => GetInt(Indexed("Mission", numMission)) == 1;
+    public static bool LoadMissionDone(int numMission) => GetInt(MissionKey(numMission)) == 1;
 
     public static void SaveTotalDistance(int dist) => SetInt("TOTAL_DISTANCE", dist);
     public static int LoadTotalDistance() => GetInt("TOTAL_DISTANCE");

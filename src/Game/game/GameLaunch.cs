@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Data;
+using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
 
@@ -13,15 +14,19 @@ namespace Skarnway.Game;
 /// </summary>
 public sealed class GameLaunch
 {
-    private GameLaunch(LaunchOptions options, Runtime runtime)
+    private GameLaunch(LaunchOptions options, Runtime runtime, LaunchMarks marks)
     {
         Options = options;
         Runtime = runtime;
+        Marks = marks;
     }
 
     public LaunchOptions Options { get; }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The launch's moments: the process start, the boot done, and what the host adds (window, first frame).</summary>
+    public LaunchMarks Marks { get; }
 
     /// <summary>Errors that components and routines reported during the boot and the run (each one logged).</summary>
     public int RunErrors { get; private set; }
@@ -49,7 +54,7 @@ public sealed class GameLaunch
             runtime.Textures.PaintAhead();
             runtime.Sprites.PaintAhead();
         }
-        var launch = new GameLaunch(options, runtime);
+        var launch = new GameLaunch(options, runtime, devices.Marks ?? new LaunchMarks(TimeSpan.Zero));
         runtime.ErrorReported += e =>
         {
             launch.RunErrors++;
@@ -60,11 +65,13 @@ public sealed class GameLaunch
         };
         try
         {
-            GameStorage.Open(runtime, options.DataDir);
+            string folder = GameStorage.Open(runtime, options.DataDir);
+            LogLaunch(runtime, options, folder);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
             GameBoot.Start(runtime, assetsFolder);
             LaunchSwitches.Install(options);
             LaunchAutoPlay.InstallIf(options);
+            launch.Marks.Mark(LaunchMarks.BootDone);
         }
         catch (Exception e) when (e is TemplateException or AssetException)
         {
@@ -72,6 +79,20 @@ public sealed class GameLaunch
             return null;
         }
         return launch;
+    }
+
+    /// <summary>
+    /// The launch's first log lines and its listeners: what was launched and where, every scene load, and the crash
+    /// reporter, which logs (then deletes) the report an earlier launch left and keeps this launch's first exception.
+    /// </summary>
+    private static void LogLaunch(Runtime runtime, LaunchOptions options, string folder)
+    {
+        Log.Info("Launch: " + (options.Headless ? "headless" : "window") + ", data folder " + folder
+            + (options.Seed.HasValue ? ", seed " + options.Seed.Value.ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty));
+        runtime.Scenes.SceneLoaded += scene => Log.Info("Scene loaded: " + scene.Name);
+        var reporter = new GameObject("CrashReporter");
+        GameObject.KeepAcrossLoads(reporter);
+        reporter.AddComponent<CrashReporter>().initExceptionHandling(folder);
     }
 
     /// <summary>The end of the launch, once the host has stopped stepping: writes the run state for <c>--state</c>.</summary>

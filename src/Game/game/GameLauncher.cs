@@ -1,4 +1,5 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Diagnostics;
 
 namespace Skarnway.Game;
 
@@ -12,7 +13,11 @@ public static class GameLauncher
     /// <summary>Exit code for a command line that cannot be used.</summary>
     public const int UsageExitCode = 2;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<LaunchOptions, int> runWindow, string? assetsFolder = null)
+    /// <summary>
+    /// Runs the launch the command line asks for. <paramref name="marks"/>, begun by the process, times it; a
+    /// headless run takes its first frame's mark too.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Func<LaunchOptions, int> runWindow, string? assetsFolder = null, LaunchMarks? marks = null)
     {
         if (!LaunchOptions.TryParse(args, out LaunchOptions options, out string message))
         {
@@ -25,7 +30,7 @@ public static class GameLauncher
             output.Write(LaunchOptions.Usage);
             return 0;
         }
-        return options.Headless ? RunHeadless(options, output, error, assetsFolder) : runWindow(options);
+        return options.Headless ? RunHeadless(options, output, error, assetsFolder, marks: marks) : runWindow(options);
     }
 
     /// <summary>
@@ -33,16 +38,20 @@ public static class GameLauncher
     /// result line. Returns the exit code: 0, or 1 when the data would not load or a component failed.
     /// <paramref name="prepare"/> runs once the game is booted, before the first frame (tools and tests).
     /// </summary>
-    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter error, string? assetsFolder = null, Action<Runtime>? prepare = null)
+    public static int RunHeadless(LaunchOptions options, TextWriter output, TextWriter error, string? assetsFolder = null,
+        Action<Runtime>? prepare = null, LaunchMarks? marks = null)
     {
-        GameLaunch? launch = GameLaunch.Boot(options, LaunchDevices.Headless(), error, assetsFolder);
+        GameLaunch? launch = GameLaunch.Boot(options, LaunchDevices.Headless(marks), error, assetsFolder);
         if (launch == null)
         {
             return 1;
         }
         prepare?.Invoke(launch.Runtime);
         var host = new HeadlessHost(launch.Runtime);
-        host.Run(options.HeadlessFrameCount);
+        long frames = options.HeadlessFrameCount;
+        host.Run(Math.Min(1, frames));
+        launch.Marks.Mark(LaunchMarks.FirstFrame);
+        host.Run(frames - host.FramesRun);
         launch.Runtime.NotifyAppQuit();
         launch.Finish();
         output.WriteLine(host.ResultLine());

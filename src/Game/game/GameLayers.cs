@@ -1,5 +1,7 @@
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// The game's named physics layers. Templates name them, so they are defined before any template is built;
 /// defining them again changes nothing.

@@ -1,5 +1,7 @@
 using Skarnway.Engine.Services;
 
+namespace Skarnway.Game;
+
 /// <summary>The run's random draws over the engine's random service, in the forms the tuning values speak.</summary>
 internal readonly struct GameRandomDraw
 {

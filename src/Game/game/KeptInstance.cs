@@ -1,5 +1,7 @@
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// A component made on first use on a scene object of its own, kept across scene loads: the accessor of the
 /// services' managers. A new engine runtime (a new launch, a new test) gets a new one.

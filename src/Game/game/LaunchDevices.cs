@@ -1,4 +1,5 @@
 using Skarnway.Engine.Audio;
+using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Input;
 using Skarnway.Engine.Services;
 
@@ -7,12 +8,13 @@ namespace Skarnway.Game;
 /// <summary>
 /// What a launch runs on. The window and headless boot the same way and differ only in these: the sound backend,
 /// the input device, the console log, whether errors during the run are echoed to the launch's error output, and
-/// whether the textures and sprites are painted for a renderer.
+/// whether the textures and sprites are painted for a renderer, and the marks that time the launch.
 /// </summary>
 public sealed class LaunchDevices
 {
     /// <summary>The devices of a headless run: silent, no input device, no console log, run errors echoed.</summary>
-    public static LaunchDevices Headless() => new() { Audio = new SilentAudioBackend(), EchoRunErrors = true };
+    public static LaunchDevices Headless(LaunchMarks? marks = null) =>
+        new() { Audio = new SilentAudioBackend(), EchoRunErrors = true, Marks = marks };
 
     /// <summary>Where sounds play; the silent backend when there is no sound device.</summary>
     public required IAudioBackend Audio { get; init; }
@@ -34,4 +36,7 @@ public sealed class LaunchDevices
     /// from the start of the boot, while the data loads and the window opens. Headless runs paint nothing.
     /// </summary>
     public bool PaintsAhead { get; init; }
+
+    /// <summary>The launch's marks, begun by the process as early as it can; null to begin them at the boot.</summary>
+    public LaunchMarks? Marks { get; init; }
 }

@@ -11,6 +11,9 @@ public sealed class LaunchOptions
     /// <summary>Frames a headless run steps when neither --frames nor --seconds is given (10 s at 60 fps).</summary>
     public const long DefaultHeadlessFrames = 600;
 
+    /// <summary>The window's frame cap when --fps is not given: the game logic is tuned per frame at 60.</summary>
+    public const int DefaultFps = 60;
+
     /// <summary>Frames a window run with --screenshot shows when neither --frames nor --seconds is given (2 s).</summary>
     public const long DefaultScreenshotFrames = 120;
 
@@ -30,6 +33,9 @@ public sealed class LaunchOptions
         "  --state FILE       at exit, write the run state as JSON to FILE\n" +
         "  --consent ANSWER   answer the first launch's ad-consent question: accept or refuse\n" +
         "  --debug            show the debug tools (frame-rate meter) and allow their data wipes\n" +
+        "  --fps N            the window's frame cap (default 60; 0 lifts it)\n" +
+        "  --fixed-step       the window steps exactly 1/60 s a frame, as headless does (timed runs)\n" +
+        "  --frame-log FILE   write each frame's time and draw counts to FILE as CSV (window only)\n" +
         "  --help             show this help\n";
 
     public bool Headless { get; private set; }
@@ -61,6 +67,15 @@ public sealed class LaunchOptions
 
     /// <summary>Where to write the run state as JSON at exit, or null.</summary>
     public string? StateFile { get; private set; }
+
+    /// <summary>The window's frame cap in frames per second; 0 for none.</summary>
+    public int Fps { get; private set; } = DefaultFps;
+
+    /// <summary>The window steps each frame by exactly 1/60 s of game time rather than by the clock's.</summary>
+    public bool FixedStep { get; private set; }
+
+    /// <summary>Where the window writes each frame's time and draw counts as CSV, or null.</summary>
+    public string? FrameLog { get; private set; }
 
     /// <summary>How many frames a headless run steps: the tighter of --frames and --seconds, else the default.</summary>
     public long HeadlessFrameCount
@@ -105,6 +120,7 @@ public sealed class LaunchOptions
                 case "-h":
                 case "--play":
                 case "--debug":
+                case "--fixed-step":
                 case "--autoplay":
                     if (inline != null)
                     {
@@ -126,6 +142,10 @@ public sealed class LaunchOptions
                     else if (flag == "--autoplay")
                     {
                         options.AutoPlay = true;
+                    }
+                    else if (flag == "--fixed-step")
+                    {
+                        options.FixedStep = true;
                     }
                     else
                     {
@@ -213,6 +233,25 @@ public sealed class LaunchOptions
                     }
                     options.StateFile = state;
                     break;
+                case "--fps":
+                    if (!TakeValue(args, ref i, inline, flag, out string fps, out error))
+                    {
+                        return false;
+                    }
+                    if (!int.TryParse(fps, NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f > 1000)
+                    {
+                        error = $"--fps needs a whole number from 0 (no cap) to 1000, not '{fps}'";
+                        return false;
+                    }
+                    options.Fps = f;
+                    break;
+                case "--frame-log":
+                    if (!TakeValue(args, ref i, inline, flag, out string frameLog, out error))
+                    {
+                        return false;
+                    }
+                    options.FrameLog = frameLog;
+                    break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     return false;
@@ -221,6 +260,11 @@ public sealed class LaunchOptions
         if (options.Headless && options.Screenshot != null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+        if (options.Headless && options.FrameLog != null)
+        {
+            error = "--frame-log times the window's frames; it cannot be used with --headless";
             return false;
         }
         return true;

@@ -1,6 +1,8 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Routines;
 
+namespace Skarnway.Game;
+
 /// <summary>The game's routine waits.</summary>
 internal static class RoutineWaits
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// Writes the state of the run as JSON, so a run can be checked from outside: every field of the run state
 /// (<see cref="GameAttribute"/>), the race clock, the player's position and lane when there is a player, the open

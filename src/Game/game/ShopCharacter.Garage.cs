@@ -151,13 +151,15 @@ public partial class ShopCharacter
     // Missions --------------------------------------------------------------------------------------------
 
     /// <summary>
-    /// Skips mission <paramref name="nMission"/> (0, 1 or 2) of the current group for coins; a short balance offers a
-    /// coin pack instead. A mission with no price in the table cannot be skipped.
+    /// Skips mission <paramref name="nMission"/> (a slot of the current group) for coins: the price is entry
+    /// first-of-group + slot of <see cref="missionPrice"/>, the one the mission rows show. A short balance offers a
+    /// coin pack instead. A slot outside the group, a mission with no price in the table or none in the texts, and a
+    /// mission already done are refused without a charge.
     /// </summary>
     public void BuyMission(int nMission)
     {
-        int m = (Missions.instance?.GetFirstMissionInGroup() ?? 0) + nMission;
-        if (m < 0 || m >= missionPrice.Length)
+        int m = MissionToBuy(nMission);
+        if (m < 0)
         {
             return;
         }
@@ -169,10 +171,46 @@ public partial class ShopCharacter
             return;
         }
         AddCoins(-price, "SkipMission");
-        GameData.SaveMissionDone(m, 1);
+        Missions? missions = Missions.instance;
+        if (missions != null)
+        {
+            missions.CompleteMission(m);
+        }
+        else
+        {
+            GameData.SaveMissionDone(m, 1);
+        }
         GUIController.instance?.UpdateMissions();
         SoundManager.Instance?.Play("BuyClick");
         Bridge.logEventGoogleAnalytics("pur_SkipMission_" + (m + 1).ToString(CultureInfo.InvariantCulture), price.ToString(CultureInfo.InvariantCulture), "Coin", null);
         GameData.SaveToDisk();
+    }
+
+    /// <summary>The mission a skip of that slot buys, or −1 when none may be bought.</summary>
+    public int MissionToBuy(int nMission)
+    {
+        Missions? missions = Missions.instance;
+        int inGroup = missions?.nMissionsInGroup ?? 3;
+        if (nMission < 0 || nMission >= inGroup || (missions != null && missions.missions != null && missions.AllMissionsDone()))
+        {
+            return -1;
+        }
+        int m = (missions?.GetFirstMissionInGroup() ?? 0) + nMission;
+        if (m >= missionPrice.Length || missionPrice[m] < 0 || GameData.LoadMissionDone(m))
+        {
+            return -1;
+        }
+        if (missions != null && missions.missions != null && m >= missions.MissionCount)
+        {
+            return -1;
+        }
+        return m;
+    }
+
+    /// <summary>The price a skip of that slot charges (the one the mission rows show), or −1 when it may not be bought.</summary>
+    public int GetMissionPrice(int nMission)
+    {
+        int m = MissionToBuy(nMission);
+        return m < 0 ? -1 : missionPrice[m];
     }
 }

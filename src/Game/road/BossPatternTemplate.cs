@@ -1,3 +1,5 @@
+namespace Skarnway.Game;
+
 /// <summary>One row of the helicopter boss's patterns: at this boss difficulty, this pattern with this chance.</summary>
 public sealed class BossPatternTemplate
 {

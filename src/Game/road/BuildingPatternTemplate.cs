@@ -1,3 +1,5 @@
+namespace Skarnway.Game;
+
 /// <summary>
 /// One building pattern as authored: a name, its theme, and per side 8 letters, one per building slot from the
 /// foremost; "." is an empty slot and every other letter is looked up in the building legend.

@@ -1,5 +1,7 @@
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// Every coin and police coin in the world, switched between the standard and the multiplier look together: to the
 /// multiplier look when the player picks a coin multiplier (<see cref="CoinMultiplier.OnCoinMultiplierActive"/>),

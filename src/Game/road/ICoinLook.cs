@@ -1,3 +1,5 @@
+namespace Skarnway.Game;
+
 /// <summary>Something drawn with the standard coin look or the coin-multiplier look.</summary>
 internal interface ICoinLook
 {

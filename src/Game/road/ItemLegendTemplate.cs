@@ -1,3 +1,5 @@
+namespace Skarnway.Game;
+
 /// <summary>What one letter of an item pattern's rows places: a road-object template, raised by a height.</summary>
 public sealed class ItemLegendTemplate
 {

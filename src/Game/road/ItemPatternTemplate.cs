@@ -1,3 +1,5 @@
+namespace Skarnway.Game;
+
 /// <summary>
 /// One item pattern as authored: a name, its difficulty, and 31 rows of 5 letters, a top view of one floor. Row 0 is
 /// the foremost slot (z 15), row 30 the rearmost (z −15); the columns are the lane positions Left, SubLeft, Middle,

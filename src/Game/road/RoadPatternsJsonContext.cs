@@ -1,5 +1,7 @@
 using System.Text.Json.Serialization;
 
+namespace Skarnway.Game;
+
 /// <summary>Source-generated JSON reading for the road's pattern tables.</summary>
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,

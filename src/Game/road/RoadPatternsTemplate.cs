@@ -1,5 +1,7 @@
 using Skarnway.Engine.Data;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// The road's pattern tables, the data asset the road generator reads ("RoadPatterns"): the road-object and building
 /// templates in pool order, the letters that name them in patterns, the item and building patterns, the difficulty

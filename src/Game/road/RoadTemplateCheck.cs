@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Skarnway.Engine.Templates;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// Checks a pattern asset against the template library without building anything: every template it names exists
 /// and carries the right component, every pattern with a tunnel piece has a difficulty, and every lane type has a

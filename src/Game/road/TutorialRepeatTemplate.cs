@@ -1,3 +1,5 @@
+namespace Skarnway.Game;
+
 /// <summary>
 /// A tutorial pattern step that repeats on every floor until the run controller's tutorial has passed a step; the
 /// step after it is then laid at once, on the floor ahead of the player.

@@ -1,5 +1,7 @@
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// A button of the 2D interface kept headless: whether it takes presses and the tint its sprites are painted with.
 /// </summary>

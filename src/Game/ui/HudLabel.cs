@@ -1,6 +1,8 @@
 using System.Globalization;
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// A text of the 2D interface kept headless: its characters in a reused buffer (numbers are written without making
 /// strings), its colour and alpha, and its top and bottom anchor offsets in pixels. The drawing reads

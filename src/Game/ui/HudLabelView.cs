@@ -2,9 +2,11 @@ using System.Numerics;
 using Skarnway.Engine;
 using Skarnway.Engine.UI;
 
+namespace Skarnway.Game;
+
 /// <summary>
-/// Draws a <see cref="HudLabel"/> with the toolkit's label on the same object: its text (numbers without new
-/// strings while unchanged), colour and alpha, and its offsets as a rise above where it was laid out.
+/// Draws a <see cref="HudLabel"/> with the toolkit's label on the same object: its text (copied as characters, so
+/// no string is made), colour and alpha, and its offsets as a rise above where it was laid out.
 /// </summary>
 public sealed class HudLabelView : Component
 {
@@ -35,7 +37,7 @@ public sealed class HudLabelView : Component
         }
         else
         {
-            _label.Text = _model.Text;
+            _label.SetChars(_model.Chars);
         }
         _label.Color = _model.color;
         _label.Alpha = _model.alpha;

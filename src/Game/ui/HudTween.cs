@@ -1,5 +1,7 @@
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// A tween of a 2D widget kept headless (an icon's scale pulse, a popup's slide): it plays forward or in reverse over
 /// <see cref="duration"/> seconds of game time and reports its progress, 0 at the start and 1 at the end. The drawing

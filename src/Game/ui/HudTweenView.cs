@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// Shows a <see cref="HudTween"/> on its object: a scale pulse (up and back over one play, as the HUD icons do) or
 /// a slide from <see cref="slideFrom"/> to where the widget was laid out.

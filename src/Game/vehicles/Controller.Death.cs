@@ -28,6 +28,10 @@ public partial class Controller
     /// </summary>
     protected IEnumerator<Wait> Dead()
     {
+        if (GetType() == typeof(Controller))
+        {
+            Skarnway.Engine.Services.Log.Info("AAA Controller - Dead");
+        }
         OnPlayerDead();
         TurnHeadLightsOff();
         StartRoutine(SlideBack());

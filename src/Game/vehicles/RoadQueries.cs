@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// The vehicles' questions to the road objects, in one place: contact rules, the magnet flight, the obstacle list,
 /// ramp flags and box corners.

@@ -18,6 +18,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     public const string FileName = "analytics.jsonl";
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
     private readonly List<AnalyticsRecord> _events = new();
     private bool _warnedFailing;
 
@@ -63,7 +64,8 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         }
         try
         {
-            File.AppendAllText(FilePath, json + "\n", Encoding.UTF8);
+            // No byte-order mark: every line of the file is a JSON text on its own, the first one too.
+            File.AppendAllText(FilePath, json + "\n", NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -205,31 +205,25 @@ public sealed class GameServicesStandIn : IGameServices, IEngineSystem
         {
             return;
         }
-        string temp = FilePath + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            JsonFileWriter.Write(FilePath, writer =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                writer.WriteStartObject();
+                writer.WriteStartObject("leaderboards");
+                foreach (KeyValuePair<string, long> p in _bestScores)
                 {
-                    writer.WriteStartObject();
-                    writer.WriteStartObject("leaderboards");
-                    foreach (KeyValuePair<string, long> p in _bestScores)
-                    {
-                        writer.WriteNumber(p.Key, p.Value);
-                    }
-                    writer.WriteEndObject();
-                    writer.WriteStartArray("achievements");
-                    foreach (string id in _achievements)
-                    {
-                        writer.WriteStringValue(id);
-                    }
-                    writer.WriteEndArray();
-                    writer.WriteEndObject();
+                    writer.WriteNumber(p.Key, p.Value);
                 }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+                writer.WriteEndObject();
+                writer.WriteStartArray("achievements");
+                foreach (string id in _achievements)
+                {
+                    writer.WriteStringValue(id);
+                }
+                writer.WriteEndArray();
+                writer.WriteEndObject();
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using Skarnway.Engine.Animation;
+using Skarnway.Engine.TestSupport;
 using LegacyAnimation = Skarnway.Engine.Animation.Animation;
 
 namespace Skarnway.Engine.Tests.Animation;
@@ -94,13 +95,14 @@ public class AnimationAllocationTests
             world.Runtime.Step(AnimationWorld.Frame);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 240; frame < 840; frame++)
+        long allocated = Allocations.During(() =>
         {
-            Drive(frame);
-            world.Runtime.Step(AnimationWorld.Frame);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 240; frame < 840; frame++)
+            {
+                Drive(frame);
+                world.Runtime.Step(AnimationWorld.Frame);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(counters[0].Ticks > 0 && counters[0].Notes > 0, "the run clip's events fired");

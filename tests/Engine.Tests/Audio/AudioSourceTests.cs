@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnway.Engine.Audio;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Engine.Tests.Audio;
 
@@ -351,12 +352,14 @@ public class AudioSourceTests
         {
             PlayFrame(i);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = Allocations.During(() =>
         {
-            PlayFrame(i);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 600; i++)
+            {
+                PlayFrame(i);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -12,12 +12,13 @@ public class AllocationTests
         {
             scene.Step();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = Allocations.During(() =>
         {
-            scene.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                scene.Step();
+            }
+        });
         Assert.Equal(0, allocated);
     }
 }

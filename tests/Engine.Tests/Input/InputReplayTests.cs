@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Skarnway.Engine.Input;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Engine.Tests.Input;
 
@@ -347,12 +348,14 @@ public class InputReplayTests
         {
             ReadFrame();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = Allocations.During(() =>
         {
-            ReadFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 600; i++)
+            {
+                ReadFrame();
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.True(seen > 100);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnway.Engine.Particles;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Engine.Tests.Particles;
 
@@ -70,13 +71,14 @@ public class ParticleAllocationTests
             f.Runtime.Step(1f / 60f);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 240; frame < 840; frame++)
+        long allocated = Allocations.During(() =>
         {
-            Drive(frame);
-            f.Runtime.Step(1f / 60f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 240; frame < 840; frame++)
+            {
+                Drive(frame);
+                f.Runtime.Step(1f / 60f);
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(f.World.ParticleCount > 100, "the effects were busy");

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Skarnway.Engine.Physics;
 using Skarnway.Bench;
+using Skarnway.Engine.Physics;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Engine.Tests.Physics;
 
@@ -20,13 +21,14 @@ public class PhysicsAllocationTests
         long contactsBefore = scene.ContactsSeen;
         long stepsBefore = scene.World.StepCount;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = Allocations.During(() =>
         {
-            scene.Step();
-            scene.CastGroundRays();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                scene.Step();
+                scene.CastGroundRays();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(600, scene.World.StepCount - stepsBefore);
@@ -59,9 +61,7 @@ public class FirstContactAllocationTests
         runtime.Steps(3);
 
         mover.Transform.Position = Vector3.Zero;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        runtime.Step(TestBodies.Step);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => runtime.Step(TestBodies.Step));
 
         Assert.Equal(2, counter.Enters);
         Assert.Equal(0, allocated);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnway.Engine.Rendering;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Engine.Tests.Rendering;
 
@@ -142,9 +143,7 @@ public class VisibilityTests
         Frames(240); // a full turn and more, so every list has grown to its size
 
         int changesBefore = tally.Changes;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.True(tally.Changes - changesBefore > 200, "renderers keep coming into and leaving the view");

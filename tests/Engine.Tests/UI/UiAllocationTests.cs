@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skarnway.Engine.TestSupport;
 using Skarnway.Engine.UI;
 
 namespace Skarnway.Engine.Tests.UI;
@@ -35,9 +36,7 @@ public class UiAllocationTests
         f.Step(60);
         Run(f, score, clock, 80); // one press, drag and release first: their handlers are cached on first use
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(f, score, clock, 600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Run(f, score, clock, 600));
         Assert.Equal(0, allocated);
     }
 

@@ -112,6 +112,7 @@ public class StandInTests : GameTest
         Assert.Equal("AnalyticsManagerQXA", first.GameObject.Name);
         Assert.Same(Runtime.Scenes.KeptScene, first.GameObject.Scene);
 
+        Skarnway.Engine.Data.Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         first.SendEvent(new QXACustomEvent("ID_Box", new Dictionary<string, object>()));
         Assert.Equal("ID_Box", Analytics.Events[^1].Name);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Skarnway.Engine;
+using Skarnway.Engine.TestSupport;
 using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Road;
@@ -91,13 +92,14 @@ public class RoadRunTests : GameTest
             Drive();
             Watch();
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 8 * FramesPerMinute; i++)
+        long allocated = Allocations.During(() =>
         {
-            Drive();
-            Watch();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 8 * FramesPerMinute; i++)
+            {
+                Drive();
+                Watch();
+            }
+        });
         for (int i = 0; i < 30; i++)
         {
             Drive();

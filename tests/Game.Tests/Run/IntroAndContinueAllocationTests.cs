@@ -1,15 +1,11 @@
+using Skarnway.Engine.TestSupport;
 using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Run;
 
 public class IntroAndContinueAllocationTests : GameTest
 {
-    private long Measure(int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private long Measure(int frames) => Allocations.During(() => Step(frames));
 
     [Fact]
     public void The_intro_allocates_nothing_per_frame_before_and_after_the_follower_comes_on()

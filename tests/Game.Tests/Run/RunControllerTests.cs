@@ -182,6 +182,7 @@ public class RunControllerTests : GameTest
     public void Starting_a_run_counts_it_in_Races_on_disk_and_sends_ID_NewGame()
     {
         Prefs.SetInt("Races", 4);
+        Prefs.SetString(AdsManagerQXM.ConsentKey, "OK"); // events are recorded only once the player has answered
         LoadRunScene();
         int before = Analytics.Events.Count;
 

@@ -1,5 +1,6 @@
 using Corvane.Timer;
 using Skarnway.Engine;
+using Skarnway.Engine.TestSupport;
 
 namespace Skarnway.Game.Tests.Sound;
 
@@ -54,9 +55,7 @@ public class SoundAndTimerAllocationTests : SoundTest
 
         Frames(600);
         int ticksBefore = _ticks;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.True(Gc.PlayerIsRunning());

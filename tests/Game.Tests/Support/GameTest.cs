@@ -7,6 +7,7 @@ using Skarnway.Engine.Audio;
 using Skarnway.Engine.Data;
 using Skarnway.Engine.Services;
 using Skarnway.Engine.Templates;
+using Skarnway.Engine.TestSupport;
 using Skarnway.Platform;
 using Skarnway.Platform.Analytics;
 using Skarnway.Platform.GameServices;
@@ -117,17 +118,21 @@ public abstract class GameTest : IDisposable
 
     /// <summary>
     /// Steps <paramref name="frames"/> frames and gives the bytes the frames themselves allocated, each frame measured
-    /// on its own (what the runtime may allocate for the test's own loop between frames is not the game's).
+    /// on its own (what the runtime may allocate for the test's own loop between frames is not the game's), with the
+    /// collector held off as <see cref="Allocations.During"/> does.
     /// </summary>
     protected long AllocatedByFrames(int frames)
     {
         long total = 0;
-        for (int i = 0; i < frames; i++)
+        Allocations.During(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Runtime.Step(Frame);
-            total += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+            for (int i = 0; i < frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Runtime.Step(Frame);
+                total += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        });
         return total;
     }
 
@@ -154,6 +159,19 @@ public abstract class GameTest : IDisposable
             Runtime.Step(Frame);
         }
     }
+
+    /// <summary>Stores every shipped mission done, as for a player who has completed every group.</summary>
+    protected static void StoreEveryMissionDone()
+    {
+        for (int i = 0; i < ShippedMissionCount; i++)
+        {
+            GameData.SaveMissionDone(i, 1);
+        }
+    }
+
+    /// <summary>The number of mission terms the shipped texts hold.</summary>
+    protected static int ShippedMissionCount =>
+        MissionTerms.Read(Localization.FromAsset("Localization"), "Localization.json", null).Count;
 
     /// <summary>Loads this part's objects of the shipped "GamePlay" scene and runs the first frames (the road finishes loading).</summary>
     protected void LoadRunScene(bool tutorial = false, Action<JsonArray>? edit = null, TemplateLibrary? templates = null)

@@ -1,3 +1,4 @@
+using Skarnway.Engine.TestSupport;
 namespace Skarnway.Game.Tests.Vehicles;
 
 public class PowerUpTests : PowerUpTest
@@ -299,9 +300,7 @@ public class PowerUpTests : PowerUpTest
         PickUpAll(30f);
         Step(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.During(() => Step(600));
 
         Assert.Equal(0, allocated);
         Assert.True(Player.IsMagnetActive() && Player.IsMultiplyActive() && Player.IsSprintActive());

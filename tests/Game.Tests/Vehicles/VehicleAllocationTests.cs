@@ -5,6 +5,9 @@ public class VehicleAllocationTests : VehicleTest
     [Fact]
     public void Steering_jumping_and_tapping_allocate_nothing_per_frame()
     {
+        // A mission completed in the run saves its flag to disk, an event rather than steady play: here every
+        // mission is done already, so what is measured is the vehicle.
+        StoreEveryMissionDone();
         StartVehicleRun();
         // The HUD's labels build a new text when a shown number changes; what is measured here is the vehicle.
         foreach (HudLabelView view in Skarnway.Engine.GameObject.FindObjectsOfType<HudLabelView>(includeInactive: true))

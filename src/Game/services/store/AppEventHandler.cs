@@ -1,4 +1,5 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Services;
 using Corvane;
 
 /// <summary>
@@ -112,13 +113,19 @@ public partial class AppEventHandler : Component
     }
 
     /// <summary>
-    /// Signed in: the flag stored, the leaderboard shown when it was asked for, the leaderboard score asked for, and
-    /// every score achievement the player has passed unlocked: those the stored high score reaches and those counted
-    /// during runs while signed out, so none is lost.
+    /// The sign-in answer: "PlayerConnected" stored as it is (a failed sign-in never counts as signed in). Signed in:
+    /// the leaderboard shown when it was asked for, the leaderboard score asked for, and every score achievement the
+    /// player has passed unlocked: those the stored high score reaches and those counted during runs while signed
+    /// out, so none is lost.
     /// </summary>
     private void OnGameCenterAuth(bool success)
     {
-        GameData.SavePlayerConnected(true);
+        GameData.SavePlayerConnected(success);
+        Log.Info("AAA AppEventHandler - OnGameCenterAuth: " + (success ? "signed in" : "sign-in failed"));
+        if (!success)
+        {
+            return;
+        }
         AppEventHandlerData data = appData ?? AppEventHandlerData.Instance;
         if (GameData.showingLeaderboard)
         {
@@ -138,7 +145,7 @@ public partial class AppEventHandler : Component
     }
 
     /// <summary>The leaderboard's score: the larger of it and the stored high score wins on both sides.</summary>
-    private void OnScoreLoaded(bool ok, int loadedScore)
+    private void OnScoreLoaded(bool ok, long loadedScore)
     {
         if (!ok)
         {
@@ -146,7 +153,8 @@ public partial class AppEventHandler : Component
         }
         if (GameData.LoadHighScore() < loadedScore)
         {
-            GameData.SaveHighScore(loadedScore);
+            // The store keeps 32-bit scores: a bigger one is kept as the largest it can hold, never wrapped round.
+            GameData.SaveHighScore((int)Math.Min(loadedScore, int.MaxValue));
             GUIController.instance?.SetHighScore(GameData.LoadHighScore());
         }
         int high = GameData.LoadHighScore();

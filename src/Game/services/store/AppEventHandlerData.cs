@@ -67,12 +67,28 @@ public sealed class AppEventHandlerData
             string root = Assets.Root;
             if (_instance == null || _loadedFrom != root)
             {
-                _instance = Assets.TryLoad("AppEventHandlerData", out AppEventHandlerData? loaded) ? loaded : new AppEventHandlerData();
+                _instance = Assets.TryLoad(AssetName, out AppEventHandlerData? loaded) ? loaded : new AppEventHandlerData();
                 _loadedFrom = root;
             }
             return _instance;
         }
     }
+
+    /// <summary>
+    /// The asset "AppEventHandlerData", read afresh, for the start-up check: a missing or malformed one throws an
+    /// <see cref="AssetException"/> naming the file, so the game never runs on a placeholder identity.
+    /// </summary>
+    public static AppEventHandlerData Load()
+    {
+        if (!Assets.Exists(AssetName))
+        {
+            throw new AssetException(AssetName + ".json: the app-identity record is missing from the data folder");
+        }
+        return Assets.Load<AppEventHandlerData>(AssetName);
+    }
+
+    /// <summary>The asset's name.</summary>
+    public const string AssetName = "AppEventHandlerData";
 
     public Account account => accountAndroid;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skarnway.Engine.Services;
 using Skarnway.Platform;
 using Skarnway.Platform.GameServices;
@@ -25,16 +26,27 @@ public sealed partial class Bridge
 
     public static void UnlockAchievement(string id) => Services().UnlockAchievement(id);
 
+    /// <summary>The game services' view of one leaderboard: here a stand-in sheet with the player's best score on it.</summary>
     public static void showLeaderboard(string leaderboardId)
     {
+        string id = leaderboardId ?? string.Empty;
+        string best = Services() is GameServicesStandIn local
+            ? "Your best: " + local.GetBestScore(id).ToString(CultureInfo.InvariantCulture)
+            : "The leaderboard opens in the game services.";
+        PlatformServices.Dialogs.Message("Leaderboard " + id, best, "Ok", null);
     }
 
-    public static void showLeaderboards()
-    {
-    }
+    /// <summary>The game services' list of leaderboards: a stand-in sheet naming the game's one.</summary>
+    public static void showLeaderboards() =>
+        PlatformServices.Dialogs.Message("Leaderboards", AppEventHandlerData.Instance.LeaderboardId, "Ok", null);
 
+    /// <summary>The game services' achievements view: a stand-in sheet listing the unlocked ones.</summary>
     public static void ShowAchievements()
     {
+        string text = Services() is GameServicesStandIn local && local.UnlockedAchievements.Count > 0
+            ? string.Join(", ", local.UnlockedAchievements)
+            : "None unlocked yet.";
+        PlatformServices.Dialogs.Message("Achievements", text, "Ok", null);
     }
 
     public static void LoadAchievements()
@@ -88,8 +100,8 @@ public sealed partial class Bridge
     {
         if (IsListening(GameCenterLeaderboardScoreLoaded))
         {
-            // The game sees the player's score cut to 32 bits.
-            OnScoreLoaded(success, unchecked((int)score));
+            // The whole 64-bit score: a score past the 32-bit range is not cut down to a wrong one.
+            OnScoreLoaded(success, score);
         }
     }
 

@@ -34,7 +34,7 @@ public sealed partial class Bridge : Component
     public static event Action<bool> OnGameCenterAuth = delegate { };
 
     /// <summary>Raised with the success flag and the player's score once "GAME_CENTER_LEADERBOARD_SCORE_LOADED" has been added.</summary>
-    public static event Action<bool, int> OnScoreLoaded = delegate { };
+    public static event Action<bool, long> OnScoreLoaded = delegate { };
 
     /// <summary>Raised when the player was signed out, once "PLAYER_DISCONNECTED" has been added.</summary>
     public static event Action OnPlayerDisconnected = delegate { };
@@ -75,7 +75,11 @@ public sealed partial class Bridge : Component
         OnGameCenterAuth = delegate { };
         OnScoreLoaded = delegate { };
         OnPlayerDisconnected = delegate { };
+        OnPackageInstalled = delegate { };
+        OnLocalNotificationReceived = delegate { };
         EventLogged = null;
         UnbindGameServices();
+        UnbindNotifications();
+        User.currentUser = null;
     }
 }

@@ -37,11 +37,8 @@ public class PickupEffectTests : PickupTest
 
     private void MissionState()
     {
-        Collects.missionAmount = 3;
-        Daily.symbol1 = "7";
-        Daily.symbol2 = "7";
-        Daily.symbol3 = "3";
-        Daily.symbol4 = "1";
+        SetCollectTarget(3);
+        SetDailySymbols("7", "7", "3", "1");
     }
 
     public static TheoryData<string, int, int, int, float, int, int, int> PlayerEffects => new()
@@ -221,7 +218,7 @@ public class PickupEffectTests : PickupTest
     public void The_collect_count_stops_at_the_mission_amount()
     {
         LoadPickupWorld();
-        Collects.missionAmount = 2;
+        SetCollectTarget(2);
         for (int i = 0; i < 3; i++)
         {
             Make("Collect", 0).ItemGet(Player);

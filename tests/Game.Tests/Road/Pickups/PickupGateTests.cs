@@ -22,10 +22,8 @@ public class PickupGateTests : PickupTest
     /// <summary>Sets the world as the case says; odds are 100 (always) or 0 (never), so no draw decides.</summary>
     private void Arrange(string situation)
     {
-        Collects.missionAmount = 3;
-        Daily.symbol1 = "4";
-        Daily.symbol2 = "8";
-        Daily.missionTimeOut = Clock.NowTicks + TimeSpan.TicksPerHour;
+        SetCollectTarget(3);
+        SetDailySymbols("4", "8", "8", "8");
         Gc.billOdds = 100f;
         Gc.collectOdds = 100f;
         Gc.magicBoxOdds = 100f;

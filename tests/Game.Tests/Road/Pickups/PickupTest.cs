@@ -21,6 +21,26 @@ public abstract class PickupTest : GameTest
 
     protected static CollectMission Collects => CollectMission.instance ?? throw new InvalidOperationException("no collect mission");
 
+    /// <summary>The collect mission in force wants <paramref name="amount"/> tokens (one mission, the current one, none picked up).</summary>
+    protected static void SetCollectTarget(int amount)
+    {
+        Collects.missions = new[] { new CollectMission.Mission(amount, new CollectMission.Reward(CollectMission.RewardType.Coin, 100)) };
+        Collects.currentMission = 0;
+        Collects.currentAmount = 0;
+        GameData.SaveCollectAmount(0);
+    }
+
+    /// <summary>The daily mission holds these four digits, none picked up, until an hour from now.</summary>
+    protected void SetDailySymbols(string s1, string s2, string s3, string s4)
+    {
+        Daily.symbol1 = s1;
+        Daily.symbol2 = s2;
+        Daily.symbol3 = s3;
+        Daily.symbol4 = s4;
+        Daily.symbolDone1 = Daily.symbolDone2 = Daily.symbolDone3 = Daily.symbolDone4 = false;
+        Daily.missionTimeOut = Clock.NowTicks + TimeSpan.TicksPerHour;
+    }
+
     /// <summary>Loads the world; <paramref name="cooldowns"/> are (kind, seconds) rows of the booster table.</summary>
     protected void LoadPickupWorld(bool tutorial = false, params (Item.TypeItem Type, float Cooldown)[] cooldowns)
     {

@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Skarnway.Engine.Diagnostics;
+
+/// <summary>
+/// Each frame's time and draw counts, kept in memory while the game runs and written as CSV at the end (one header
+/// line, then <c>frame,ms,vertices,draw_calls,renderers</c> per frame). Recording allocates nothing until the
+/// reserved frames are used up.
+/// </summary>
+public sealed class FrameLog
+{
+    /// <summary>The CSV's first line.</summary>
+    public const string Header = "frame,ms,vertices,draw_calls,renderers";
+
+    private double[] _ms;
+    private int[] _vertices;
+    private int[] _calls;
+    private int[] _renderers;
+
+    /// <param name="reserve">Frames to make room for up front (the run's frame limit when it has one).</param>
+    public FrameLog(int reserve = 4096)
+    {
+        int n = Math.Max(16, reserve);
+        _ms = new double[n];
+        _vertices = new int[n];
+        _calls = new int[n];
+        _renderers = new int[n];
+    }
+
+    /// <summary>Frames recorded so far.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Records one frame: its length in milliseconds and what it drew.</summary>
+    public void Record(double milliseconds, int vertices, int drawCalls, int renderers)
+    {
+        if (Count == _ms.Length)
+        {
+            int n = Count * 2;
+            Array.Resize(ref _ms, n);
+            Array.Resize(ref _vertices, n);
+            Array.Resize(ref _calls, n);
+            Array.Resize(ref _renderers, n);
+        }
+        _ms[Count] = milliseconds;
+        _vertices[Count] = vertices;
+        _calls[Count] = drawCalls;
+        _renderers[Count] = renderers;
+        Count++;
+    }
+
+    public double Milliseconds(int frame) => _ms[frame];
+
+    public int Vertices(int frame) => _vertices[frame];
+
+    public int DrawCalls(int frame) => _calls[frame];
+
+    /// <summary>Writes every recorded frame as CSV, frames numbered from 1.</summary>
+    public void Write(TextWriter writer)
+    {
+        writer.WriteLine(Header);
+        for (int i = 0; i < Count; i++)
+        {
+            writer.Write((i + 1).ToString(CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(_ms[i].ToString("F3", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(_vertices[i].ToString(CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(_calls[i].ToString(CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.WriteLine(_renderers[i].ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Writes the log to a file, making its folder when needed.</summary>
+    public void WriteFile(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        using var writer = new StreamWriter(path);
+        Write(writer);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+
+namespace Skarnway.Engine.Rendering;
+
+/// <summary>
+/// What a camera draws this frame, worked out without a window: the renderers it sees, batched by mesh and material
+/// (each batch one draw, instanced when it holds several), opaque batches nearest first so the depth test rejects
+/// the fill they hide, then transparent ones farthest first. It counts the frame's vertices and draw calls, so tests
+/// and the frame log see what the backend submits. Nothing is allocated per frame once every pair has been seen.
+/// </summary>
+public sealed class DrawList
+{
+    /// <summary>A batch of at least this many renderers is drawn instanced; a lone renderer is drawn by itself.</summary>
+    public const int InstancingThreshold = 2;
+
+    private const long BatchKeepFrames = 600;
+
+    private readonly Dictionary<(int, Material), DrawBatch> _byKey = new();
+    private readonly List<DrawBatch> _batches = new(256);
+    private DrawBatch[] _order = new DrawBatch[256];
+    private float[] _orderKeys = new float[256];
+    private long _frame;
+
+    public DrawList(ShapeMeshSet? meshes = null)
+    {
+        Meshes = meshes ?? new ShapeMeshSet();
+    }
+
+    public ShapeMeshSet Meshes { get; }
+
+    /// <summary>The batches to draw, <see cref="Count"/> of them, in drawing order.</summary>
+    public ReadOnlySpan<DrawBatch> Batches => _order.AsSpan(0, Count);
+
+    public int Count { get; private set; }
+
+    /// <summary>Renderers in the list.</summary>
+    public int Renderers { get; private set; }
+
+    /// <summary>Vertices the list submits: each batch's mesh vertices times its renderers.</summary>
+    public int Vertices { get; private set; }
+
+    /// <summary>Draw calls the list takes: one per instanced batch, one per renderer otherwise.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Fills the list with what <paramref name="camera"/> sees of <paramref name="world"/>.</summary>
+    public void Build(RenderWorld world, Camera camera)
+    {
+        _frame++;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            _batches[i].Clear();
+        }
+        Renderers = 0;
+        Transform ct = camera.Transform;
+        Vector3 camPos = ct.Position;
+        Vector3 camForward = ct.Forward;
+        Quaternion camRotation = ct.Rotation;
+        float far = camera.FarClip;
+        int mask = camera.CullingMask;
+        IReadOnlyList<Renderer> renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer r = renderers[i];
+            if (!r.Visible || (mask & (1 << r.GameObject.Layer)) == 0)
+            {
+                continue;
+            }
+            Matrix4x4 l2w = r.Transform.LocalToWorld;
+            Vector3 size = r.Size;
+            Vector3 world3 = ShapeMeshSet.WorldSize(size, l2w);
+            Vector3 center = Vector3.Transform(r.Center, l2w);
+            float radius = 0.5f * (world3.X + world3.Y + world3.Z);
+            float ahead = Vector3.Dot(center - camPos, camForward);
+            if (ahead < -radius || ahead > far + radius)
+            {
+                continue;
+            }
+            RenderShape shape = r.Shape;
+            Matrix4x4 model;
+            ShapeMesh mesh;
+            if (shape == RenderShape.Billboard)
+            {
+                model = Matrix4x4.CreateScale(Safe(world3.X), Safe(world3.Y), 1f)
+                    * Matrix4x4.CreateFromQuaternion(camRotation) * Matrix4x4.CreateTranslation(center);
+                mesh = Meshes.For(shape);
+            }
+            else
+            {
+                bool plane = shape == RenderShape.Plane;
+                var scale = new Vector3(Safe(size.X), plane ? 1f : Safe(size.Y), Safe(size.Z));
+                model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(r.Center) * l2w;
+                mesh = plane ? Meshes.PlaneFor(world3.X, world3.Z) : Meshes.For(shape);
+            }
+            // Depth is taken to the shape's near side, so a long floor under the camera sorts before what stands on it.
+            BatchFor(mesh, r.SharedMaterial).Add(model, MathF.Max(0f, ahead - radius));
+            Renderers++;
+        }
+        Order();
+        if (_frame % BatchKeepFrames == 0)
+        {
+            DropStaleBatches();
+        }
+    }
+
+    private static float Safe(float v) => MathF.Abs(v) < 1e-4f ? (v < 0f ? -1e-4f : 1e-4f) : v;
+
+    private DrawBatch BatchFor(ShapeMesh mesh, Material material)
+    {
+        if (!_byKey.TryGetValue((mesh.Id, material), out DrawBatch? batch))
+        {
+            batch = new DrawBatch(mesh, material);
+            batch.Clear();
+            _byKey[(mesh.Id, material)] = batch;
+            _batches.Add(batch);
+        }
+        batch.LastUsedFrame = _frame;
+        return batch;
+    }
+
+    /// <summary>Opaque batches nearest first, then transparent ones farthest first; counts the frame.</summary>
+    private void Order()
+    {
+        if (_order.Length < _batches.Count)
+        {
+            _order = new DrawBatch[_batches.Count * 2];
+            _orderKeys = new float[_batches.Count * 2];
+        }
+        Count = 0;
+        Vertices = 0;
+        DrawCalls = 0;
+        Gather(transparent: false);
+        int opaque = Count;
+        Gather(transparent: true);
+        Array.Sort(_orderKeys, _order, 0, opaque);
+        Array.Sort(_orderKeys, _order, opaque, Count - opaque);
+    }
+
+    private void Gather(bool transparent)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            DrawBatch b = _batches[i];
+            if (b.Count == 0 || b.Material.Transparent != transparent)
+            {
+                continue;
+            }
+            b.Sort(nearestFirst: !transparent);
+            _orderKeys[Count] = transparent ? -b.Farthest : b.Nearest;
+            _order[Count] = b;
+            Count++;
+            Vertices += b.Mesh.VertexCount * b.Count;
+            DrawCalls += b.Count >= InstancingThreshold ? 1 : b.Count;
+        }
+    }
+
+    private void DropStaleBatches()
+    {
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            DrawBatch b = _batches[i];
+            if (_frame - b.LastUsedFrame > BatchKeepFrames)
+            {
+                _byKey.Remove((b.Mesh.Id, b.Material));
+                _batches.RemoveAt(i);
+            }
+        }
+    }
+}

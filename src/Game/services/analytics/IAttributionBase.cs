@@ -1,0 +1,5 @@
+/// <summary>An attribution adapter, and the facade over it.</summary>
+public interface IAttributionBase
+{
+    void SetUp();
+}
