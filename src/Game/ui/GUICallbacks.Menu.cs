@@ -279,10 +279,10 @@ public partial class GUICallbacks
         }
     }
 
-    /// <summary>
-    /// The mail button: the support mail's subject, shown in a one-button dialog (the desktop has no mail intent; the
-    /// support address is a setting, empty as shipped).
-    /// </summary>
+    /// <summary>The support address the mail button writes to: a setting, empty as shipped.</summary>
+    public string supportEmail = string.Empty;
+
+    /// <summary>The mail button: the platform's mail composer with the support subject ("… (ANDROID - V2.11.15)").</summary>
     public void OnClickMail()
     {
         if (!Loaded)
@@ -291,7 +291,7 @@ public partial class GUICallbacks
         }
         Localization? texts = Missions.GetLanguageSource();
         string subject = (texts != null ? texts.Get("TEXTOS/TEXTO_39", AppEventHandlerData.Instance.gameNameAndroid) : "Support") + " (ANDROID - V2.11.15)";
-        Dialog.Create("Mail", subject);
+        Corvane.Bridge.sendMail(subject, supportEmail);
     }
 
     /// <summary>A coin-pack row of the shop: the wait panel and the store purchase of that row's pack; a button that is no row buys nothing.</summary>
