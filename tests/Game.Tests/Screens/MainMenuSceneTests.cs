@@ -103,4 +103,25 @@ public class MainMenuSceneTests : GameTest
         Assert.False(Set.IsAnimation);
         Assert.False(Set.IsEnemyAnimation());
     }
+
+    [Fact]
+    public void A_menu_frame_in_steady_state_allocates_nothing()
+    {
+        Menu();
+        StepSeconds(5f); // past the start-up, the interstitial and the particles' switch
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_vehicle_s_road_materials_are_held_once_each_and_an_unknown_one_is_skipped()
+    {
+        Menu();
+        SettingMaterial look = SettingMaterial.instance!;
+        look.LoadTemporalMaterial("paint-red");
+        look.LoadTemporalMaterial("paint-red");
+        look.LoadTemporalMaterial("no-such-material");
+        Assert.Single(look.TemporalMaterials);
+    }
 }
