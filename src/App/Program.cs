@@ -1,3 +1,4 @@
+using Skarnway.Engine.Data;
 using System.Diagnostics;
 using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Input;
@@ -16,6 +17,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        DiskPaths.ReportFileSizeLimitAsError();
         // The launch is timed from the process's own start, before the runtime loaded this code.
         var marks = new LaunchMarks(DateTime.Now - Process.GetCurrentProcess().StartTime);
         return GameLauncher.Run(args, Console.Out, Console.Error, options => RunWindow(options, marks), marks: marks);
@@ -73,11 +75,13 @@ public static class Program
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new UiDrawPass());
         host.Run(launch.Runtime);
-        if (options.FrameLog != null)
+        string? problem = options.FrameLog == null ? null : host.Settings.FrameLog!.WriteFile(options.FrameLog);
+        problem = launch.Finish() ?? problem;
+        if (problem != null)
         {
-            host.Settings.FrameLog!.WriteFile(options.FrameLog);
+            Console.Error.WriteLine("skarnway: " + problem);
+            return 1;
         }
-        launch.Finish();
         if (options.Screenshot != null && !host.ScreenshotSaved)
         {
             Console.Error.WriteLine("skarnway: the screenshot was not saved to " + options.Screenshot);

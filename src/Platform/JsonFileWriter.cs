@@ -1,25 +1,26 @@
 using System.Text.Json;
+using Skarnway.Engine.Data;
 
 namespace Skarnway.Platform;
 
 /// <summary>
-/// Writes a stand-in's JSON file safely: into a temporary file, flushed to disk, then renamed over the old one, so a
-/// crash at any moment leaves the old file or the new one, never a torn one.
+/// Writes a stand-in's JSON file safely through <see cref="SaveDisk.Replace"/>: into a temporary file, flushed to disk,
+/// renamed over the old one and the folder synced, so a crash at any moment leaves the old file or the new one, never a
+/// torn one, and a failed write leaves no temporary file.
 /// </summary>
 internal static class JsonFileWriter
 {
-    /// <summary>Writes the file with <paramref name="write"/>; throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> on failure.</summary>
+    /// <summary>Writes the file with <paramref name="write"/>; throws <see cref="IOException"/> on failure (the old file stays).</summary>
     public static void Write(string path, Action<Utf8JsonWriter> write)
     {
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string? problem = SaveDisk.Replace(SaveDisk.Real, path, stream =>
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                write(writer);
-            }
-            stream.Flush(flushToDisk: true);
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            write(writer);
+        });
+        if (problem != null)
+        {
+            throw new IOException(problem);
         }
-        File.Move(temp, path, overwrite: true);
     }
 }

@@ -77,8 +77,7 @@ public sealed class AnimationLibrary
     {
         foreach (string f in DataFiles.In(folder, "animation"))
         {
-            using JsonDocument doc = MaterialLibrary.ParseFile(f);
-            Read(doc.RootElement, Path.GetFileName(f));
+            ReadFile(f, DataFiles.DisplayName(folder, f));
         }
         LinkPending();
     }
@@ -86,24 +85,21 @@ public sealed class AnimationLibrary
     /// <summary>Reads one file and links the controllers read so far.</summary>
     public void LoadFile(string filePath)
     {
-        using JsonDocument doc = MaterialLibrary.ParseFile(filePath);
-        Read(doc.RootElement, Path.GetFileName(filePath));
+        ReadFile(filePath, Path.GetFileName(filePath));
         LinkPending();
+    }
+
+    private void ReadFile(string filePath, string file)
+    {
+        using JsonDocument doc = DataFiles.Parse(filePath, file);
+        JsonElement root = doc.RootElement;
+        DataFiles.Guard(file, () => Read(root, file));
     }
 
     /// <summary>Reads clips and controllers from JSON text (tests and generated data), then links the controllers.</summary>
     public void LoadText(string json, string file = "inline.json")
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new TemplateException($"{file}: line {e.LineNumber + 1}: not valid JSON: {e.Message}", e);
-        }
-        using (doc)
+        using (JsonDocument doc = DataFiles.ParseText(json, file))
         {
             Read(doc.RootElement, file);
         }

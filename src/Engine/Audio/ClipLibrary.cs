@@ -49,25 +49,28 @@ public sealed class ClipLibrary
     {
         foreach (string f in DataFiles.In(folder, "sound recipe"))
         {
-            LoadFile(f);
+            LoadFile(f, DataFiles.DisplayName(folder, f));
         }
     }
 
-    public void LoadFile(string filePath)
+    /// <summary>Reads one file; <paramref name="file"/> names it in messages (its file name when not given).</summary>
+    public void LoadFile(string filePath, string? file = null)
     {
-        string file = Path.GetFileName(filePath);
-        if (!File.Exists(filePath))
-        {
-            throw new TemplateException($"{file}: missing (looked for {filePath})");
-        }
-        LoadText(File.ReadAllText(filePath), file);
+        file ??= Path.GetFileName(filePath);
+        using JsonDocument doc = DataFiles.Parse(filePath, file);
+        JsonElement root = doc.RootElement;
+        DataFiles.Guard(file, () => Read(root, file));
     }
 
     /// <summary>Reads recipes from JSON text; <paramref name="file"/> names it in messages.</summary>
     public void LoadText(string json, string file = "inline.json")
     {
         using JsonDocument doc = ParseJson(json, file);
-        JsonElement root = doc.RootElement;
+        Read(doc.RootElement, file);
+    }
+
+    private void Read(JsonElement root, string file)
+    {
         if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("clips", out JsonElement list))
         {
             foreach (JsonProperty p in root.EnumerateObject())
@@ -80,6 +83,10 @@ public sealed class ClipLibrary
             if (list.ValueKind != JsonValueKind.Array)
             {
                 throw TemplateParser.Error(file, "$.clips", "must be an array of clip recipes");
+            }
+            if (list.GetArrayLength() == 0)
+            {
+                throw TemplateParser.Error(file, "$.clips", "holds no clip recipe");
             }
             // Parse the whole file before adding any clip, so a bad file leaves the library as it was.
             var recipes = new List<ClipTemplate>();
@@ -108,15 +115,5 @@ public sealed class ClipLibrary
         Add(ClipSynth.Synthesize(single), single.Source);
     }
 
-    internal static JsonDocument ParseJson(string json, string file)
-    {
-        try
-        {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new TemplateException($"{file}: line {e.LineNumber + 1}: not valid JSON: {e.Message}", e);
-        }
-    }
+    internal static JsonDocument ParseJson(string json, string file) => DataFiles.ParseText(json, file);
 }

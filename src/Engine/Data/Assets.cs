@@ -69,7 +69,7 @@ public static class Assets
             AllowTrailingCommas = true,
             RespectNullableAnnotations = true,
         };
-        options.Converters.Add(new JsonStringEnumConverter());
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

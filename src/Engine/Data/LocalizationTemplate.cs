@@ -14,6 +14,7 @@ public sealed class LocalizationTemplate : IValidatable
     public void Validate(ValidationContext ctx)
     {
         ctx.Check(Languages.Count > 0, "$.languages", "lists no language");
+        ctx.Check(Terms.Count > 0, "$.terms", "holds no term: every text of the game would be missing");
         var languages = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < Languages.Count; i++)
         {

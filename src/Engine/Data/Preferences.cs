@@ -8,14 +8,21 @@ namespace Skarnway.Engine.Data;
 /// <summary>
 /// The player's preferences: ints, floats and strings by key, held in memory and written to <c>prefs.json</c> in the
 /// data folder by <see cref="Save"/>. Each value is stored with its kind, so reading a key as another kind gives the
-/// default. A save writes a temporary file, flushes it to disk and renames it over the old one, so a crash leaves the
-/// old or the new file, never a torn one. A file that cannot be read is moved aside and the store starts empty; a single
-/// value of the wrong form reads as its key's default. Used from the main thread.
+/// default. A save writes a temporary file, flushes it to disk, renames it over the old one and syncs the folder, so a
+/// crash or a power cut leaves the old or the new file, never a torn one; a save that fails (a full or read-only disk)
+/// is logged once, keeps the values in memory and the old file, and the next save tries again. The file is read only
+/// when it is a regular file of at most <see cref="MaxFileBytes"/>; one that is not (a device, a pipe, a folder), is
+/// too large or is not JSON is moved aside and the store starts empty. In a readable file, a value of the wrong form
+/// or a text that is not valid (a lone surrogate, a bad byte) is dropped and logged, and every other key loads.
+/// Used from the main thread.
 /// </summary>
 public sealed class Preferences
 {
     /// <summary>The file name inside the data folder.</summary>
     public const string FileName = "prefs.json";
+
+    /// <summary>The largest file read (16 MiB); a save of the game's few hundred keys is a few kilobytes.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     private const int FormatVersion = 1;
     private const string IntsSection = "ints";
@@ -39,16 +46,22 @@ public sealed class Preferences
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly string? _tempPath;
+    private readonly ISaveDisk _disk = SaveDisk.Real;
     private bool _dirty;
+    private bool _saveFailing;
 
-    /// <summary>Opens the store kept in <paramref name="folder"/> (created if missing) and loads its file if there is one.</summary>
-    public Preferences(string folder)
+    /// <summary>
+    /// Opens the store kept in <paramref name="folder"/> (created if missing) and loads its file if there is one.
+    /// <paramref name="disk"/> is what saves write through (the real disk unless a test hands in a failing one).
+    /// </summary>
+    public Preferences(string folder, ISaveDisk? disk = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         string full = Path.GetFullPath(folder);
         Directory.CreateDirectory(full);
         FilePath = Path.Combine(full, FileName);
-        _tempPath = FilePath + ".tmp";
+        _tempPath = FilePath + SaveDisk.TempSuffix;
+        _disk = disk ?? SaveDisk.Real;
         Load();
     }
 
@@ -170,10 +183,14 @@ public sealed class Preferences
         _dirty = true;
     }
 
+    /// <summary>True while the last save failed: the disk holds an older store than memory.</summary>
+    public bool SaveFailing => _saveFailing;
+
     /// <summary>
-    /// Writes the store to disk: a temporary file beside <c>prefs.json</c>, flushed to disk, then renamed over it.
-    /// Skips the write when nothing changed since the last load or save. Returns false (and logs) when the file could
-    /// not be written; the values stay in memory and the next save tries again.
+    /// Writes the store to disk: a temporary file beside <c>prefs.json</c>, flushed to disk, renamed over it, and the
+    /// folder synced. Skips the write when nothing changed since the last load or save. Returns false when the file
+    /// could not be written: the values stay in memory, the old file stays, no temporary file is left, and the next
+    /// save writes everything. A run of failing saves is logged once, and the save that works again says so.
     /// </summary>
     public bool Save()
     {
@@ -182,30 +199,33 @@ public sealed class Preferences
             _dirty = false;
             return true;
         }
-        if (!_dirty && File.Exists(FilePath))
+        if (!_dirty && !_saveFailing && File.Exists(FilePath))
         {
             return true;
         }
-        try
+        string? problem = SaveDisk.Replace(_disk, FilePath, WriteStore);
+        if (problem != null)
         {
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None, 64 * 1024))
+            if (!_saveFailing)
             {
-                using (var writer = new Utf8JsonWriter(stream, WriterOptions))
-                {
-                    WriteStore(writer);
-                }
-                stream.Flush(flushToDisk: true);
+                Log.Error($"Preferences: could not save {FilePath}: {problem} The values stay in memory; every later save tries again.");
             }
-            File.Move(_tempPath, FilePath, overwrite: true);
-            _dirty = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences: could not save {FilePath}: {e.Message} The values stay in memory; the next save tries again.");
-            TryDelete(_tempPath);
+            _saveFailing = true;
             return false;
         }
+        if (_saveFailing)
+        {
+            Log.Info($"Preferences: saved {FilePath} again; nothing kept in memory meanwhile was lost.");
+        }
+        _saveFailing = false;
+        _dirty = false;
+        return true;
+    }
+
+    private void WriteStore(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, WriterOptions);
+        WriteStore(writer);
     }
 
     private void WriteStore(Utf8JsonWriter writer)
@@ -258,18 +278,14 @@ public sealed class Preferences
         string path = FilePath!;
         // A leftover from a save that was cut short: prefs.json itself is whole, the temporary file is not needed.
         TryDelete(_tempPath!);
-        if (!File.Exists(path))
+        if (DiskPaths.KindOf(path) == PathKind.Missing && !IsLink(path))
         {
             return;
         }
-        byte[] bytes;
-        try
+        string? unreadable = DiskPaths.ReadRegularFile(path, MaxFileBytes, out byte[] bytes);
+        if (unreadable != null)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            MoveAside(path, "it could not be read (" + e.Message + ")");
+            MoveAside(path, "it " + unreadable);
             return;
         }
         string? problem;
@@ -331,9 +347,21 @@ public sealed class Preferences
             Log.Warning($"Preferences: \"{section}\" in {FilePath} is {Shorten(values)}, not an object; its values read as defaults.");
             return;
         }
+        int index = -1;
         foreach (JsonProperty entry in values.EnumerateObject())
         {
-            string key = entry.Name;
+            index++;
+            string key;
+            try
+            {
+                key = entry.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                // A key that is no valid text (a lone surrogate escape, a bad byte) names nothing the game asks for.
+                Log.Warning($"Preferences: key {index + 1} of \"{section}\" in {FilePath} is not valid text; its value is dropped.");
+                continue;
+            }
             JsonElement value = entry.Value;
             if (HasKey(key))
             {
@@ -380,12 +408,19 @@ public sealed class Preferences
 
     private bool TryReadString(string key, JsonElement value)
     {
-        if (value.ValueKind == JsonValueKind.String)
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+        try
         {
             _strings[key] = value.GetString() ?? string.Empty;
             return true;
         }
-        return false;
+        catch (InvalidOperationException)
+        {
+            return false; // not valid text: a lone surrogate escape or a bad byte
+        }
     }
 
     private static string Expected(string section) => section switch
@@ -421,7 +456,15 @@ public sealed class Preferences
     private static string Shorten(JsonElement value)
     {
         const int Max = 60;
-        string raw = value.GetRawText();
+        string raw;
+        try
+        {
+            raw = value.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            return "text that is not valid UTF-8";
+        }
         if (raw.Length <= Max)
         {
             return raw;
@@ -429,21 +472,40 @@ public sealed class Preferences
         return new StringBuilder(raw, 0, Max, Max + 3).Append("...").ToString();
     }
 
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (SaveDisk.IsDiskFault(e))
+        {
+            return false;
+        }
+    }
+
     private static void MoveAside(string path, string problem)
     {
         int n = 1;
         string aside = path + ".bad-" + n;
-        while (File.Exists(aside))
+        while (File.Exists(aside) || Directory.Exists(aside) || IsLink(aside))
         {
             n++;
             aside = path + ".bad-" + n;
         }
         try
         {
-            File.Move(path, aside);
+            if (DiskPaths.KindOf(path) == PathKind.Folder && !IsLink(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside); // a link is moved itself, never what it points at
+            }
             Log.Warning($"Preferences: {path} is unusable: {problem}. Moved it to {aside}; starting with empty preferences.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SaveDisk.IsDiskFault(e))
         {
             Log.Warning($"Preferences: {path} is unusable: {problem}. It could not be moved aside ({e.Message}); starting with empty preferences, and the next save replaces it.");
         }

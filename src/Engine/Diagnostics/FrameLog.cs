@@ -72,15 +72,23 @@ public sealed class FrameLog
         }
     }
 
-    /// <summary>Writes the log to a file, making its folder when needed.</summary>
-    public void WriteFile(string path)
+    /// <summary>
+    /// Writes the log to a file, making its folder when needed (a temporary file renamed over it; none is left when the
+    /// write fails). Returns null, or one line saying why it could not be written.
+    /// </summary>
+    public string? WriteFile(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        string? problem = Data.SaveDisk.CheckTarget("--frame-log", path);
+        if (problem != null)
         {
-            Directory.CreateDirectory(folder);
+            return problem;
         }
-        using var writer = new StreamWriter(path);
-        Write(writer);
+        string full = Path.GetFullPath(path);
+        string? failed = Data.SaveDisk.Replace(Data.SaveDisk.Real, full, stream =>
+        {
+            using var writer = new StreamWriter(stream, leaveOpen: true);
+            Write(writer);
+        });
+        return failed == null ? null : "--frame-log " + full + ": could not be written: " + failed;
     }
 }

@@ -37,30 +37,33 @@ public sealed class InputScript
     /// <summary>When the last event happens, in seconds since the scene started (0 for an empty script).</summary>
     public double Duration => Events.Count == 0 ? 0.0 : Events[Events.Count - 1].Time;
 
+    /// <summary>
+    /// Reads a script file: only a regular file of sane size is read (a device or a pipe never is), and every fault
+    /// is a <see cref="TemplateException"/> of one line naming the file and the event.
+    /// </summary>
     public static InputScript Load(string filePath)
     {
         string file = Path.GetFileName(filePath);
-        if (!System.IO.File.Exists(filePath))
-        {
-            throw new TemplateException($"{file}: input script missing (looked for {filePath})");
-        }
-        return Parse(System.IO.File.ReadAllText(filePath), file);
+        using JsonDocument doc = DataFiles.Parse(filePath, file);
+        return Read(doc, file);
     }
 
     public static InputScript Parse(string json, string file = "input.json")
     {
-        JsonDocument doc;
-        try
+        using JsonDocument doc = DataFiles.ParseText(json, file);
+        return Read(doc, file);
+    }
+
+    private static InputScript Read(JsonDocument doc, string file)
+    {
+        InputScript? script = null;
+        DataFiles.Guard(file, () => script = ReadEvents(doc.RootElement, file));
+        return script!;
+    }
+
+    private static InputScript ReadEvents(JsonElement root, string file)
+    {
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new TemplateException($"{file}: line {e.LineNumber + 1}: not valid JSON: {e.Message}", e);
-        }
-        using (doc)
-        {
-            JsonElement root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Array)
             {
                 throw TemplateParser.Error(file, "$", "must be an array of events");
@@ -115,6 +118,10 @@ public sealed class InputScript
             throw TemplateParser.Error(file, $"{path}.t", "is required: seconds since the scene started");
         }
         double time = t.GetDouble();
+        if (!double.IsFinite(time))
+        {
+            throw TemplateParser.Error(file, $"{path}.t", "must be a number of seconds");
+        }
         if (time < 0.0)
         {
             throw TemplateParser.Error(file, $"{path}.t", "must not be negative");
@@ -152,7 +159,7 @@ public sealed class InputScript
         {
             throw TemplateParser.Error(file, $"{path}.action", "belongs to key events only; a pointer event says \"pointer\": \"down\" | \"move\" | \"up\"");
         }
-        InputAction pointer = (pointerJson.ValueKind == JsonValueKind.String ? pointerJson.GetString() : null) switch
+        InputAction pointer = TextOf(pointerJson) switch
         {
             "down" => InputAction.PointerDown,
             "move" => InputAction.PointerMove,
@@ -170,7 +177,24 @@ public sealed class InputScript
         {
             throw TemplateParser.Error(file, $"{path}.{key}", "is required");
         }
-        return v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        return TextOf(v);
+    }
+
+    /// <summary>A string value, or null when it is none or not valid text (a lone surrogate escape).</summary>
+    private static string? TextOf(JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+        try
+        {
+            return v.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static float Coordinate(JsonElement e, string key, float max, string file, string path)
@@ -193,12 +217,15 @@ public sealed class InputScript
 
     private static Key ParseKeyName(JsonElement v, string file, string path)
     {
-        string? name = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        string? name = TextOf(v);
         if (name != null && KeyNames.TryGetValue(name, out Key key))
         {
             return key;
         }
-        string shown = name == null ? "not a string" : $"unknown key name '{name}'";
+        // A name with a line break or a control character is shown escaped, so the message stays one line.
+        string shown = name == null ? (v.ValueKind == JsonValueKind.String ? "not valid text" : "not a string")
+            : name.AsSpan().IndexOfAnyInRange('\0', '\u001f') >= 0 ? "unknown key name " + v.GetRawText()
+            : $"unknown key name '{name}'";
         throw TemplateParser.Error(file, path, $"{shown}; expected a letter, a digit 0-9, Space, Escape, Enter, Backspace, Tab, Shift, Ctrl, Left, Right, Up or Down");
     }
 

@@ -6,7 +6,9 @@ namespace Skarnway.Engine.Services;
 /// <summary>
 /// Appends every log line to <c>skarnway.log</c> in the data folder as <c>2026-12-27T11:00:00Z INFO message</c>, one
 /// line per call (line breaks inside a message are written as <c>\n</c>), flushed after each line so a crash loses
-/// nothing already logged. A log past <see cref="RotateBytes"/> at start-up becomes <c>skarnway.log.1</c>.
+/// nothing already logged. A log past <see cref="RotateBytes"/> at start-up becomes <c>skarnway.log.1</c>. Logging
+/// never stops the game: a log that cannot be opened or written (a full or read-only disk, a size limit) drops its
+/// lines quietly, since there is nowhere left to report that.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -17,7 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long RotateBytes = 1024 * 1024;
 
     private readonly IClock _clock;
-    private readonly StreamWriter _writer;
+    private readonly StreamWriter? _writer;
     private readonly StringBuilder _line = new(256);
     private bool _disposed;
 
@@ -25,19 +27,35 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _clock = clock ?? throw new ArgumentNullException(nameof(clock));
-        Directory.CreateDirectory(dataFolder);
         FilePath = Path.Combine(dataFolder, FileName);
-        RotateIfLarge(FilePath);
-        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            if (Data.DiskPaths.KindOf(FilePath) is Data.PathKind.Special or Data.PathKind.Folder)
+            {
+                // A pipe would block the game on its first line, a device would swallow it: no log then.
+                _writer = null;
+                return;
+            }
+            RotateIfLarge(FilePath);
+            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
+        }
+        catch (Exception e) when (Data.SaveDisk.IsDiskFault(e))
+        {
+            _writer = null;
+        }
     }
 
     /// <summary>The full path of the log file.</summary>
     public string FilePath { get; }
 
+    /// <summary>False when the file could not be opened: lines are then dropped.</summary>
+    public bool IsOpen => _writer != null;
+
     public void Write(LogLevel level, string line)
     {
-        if (_disposed)
+        if (_disposed || _writer == null)
         {
             return;
         }
@@ -56,9 +74,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _writer.WriteLine(_line);
             _writer.Flush();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (Data.SaveDisk.IsDiskFault(e) || e is ObjectDisposedException)
         {
-            // A full disk must not stop the game, and there is nowhere left to report it.
+            // A full or read-only disk must not stop the game, and there is nowhere left to report it.
         }
     }
 
@@ -71,9 +89,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _disposed = true;
         try
         {
-            _writer.Dispose();
+            _writer?.Dispose();
         }
-        catch (IOException)
+        catch (Exception e) when (Data.SaveDisk.IsDiskFault(e))
         {
             // Nothing to do about a failing flush on the way out.
         }
@@ -121,7 +139,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 File.Move(path, path + ".1", overwrite: true);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (Data.SaveDisk.IsDiskFault(e))
         {
             // Keep appending to the big file rather than lose the log.
         }

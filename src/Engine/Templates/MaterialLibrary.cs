@@ -35,19 +35,36 @@ public sealed class MaterialLibrary
         return m;
     }
 
-    /// <summary>Reads {"materials": [...]} from a file.</summary>
+    /// <summary>Reads {"materials": [...]} from a file; every fault names the file and the field.</summary>
     public void LoadFile(string filePath)
     {
         string file = Path.GetFileName(filePath);
-        using JsonDocument doc = ParseFile(filePath);
-        if (!doc.RootElement.TryGetProperty("materials", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
+        using JsonDocument doc = DataFiles.Parse(filePath, file);
+        DataFiles.Guard(file, () => Read(doc.RootElement, file));
+    }
+
+    private void Read(JsonElement root, string file)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw TemplateParser.Error(file, "$", "must be an object {\"materials\": [...]}");
+        }
+        if (!root.TryGetProperty("materials", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
         {
             throw TemplateParser.Error(file, "$.materials", "is required and must be an array");
+        }
+        if (list.GetArrayLength() == 0)
+        {
+            throw TemplateParser.Error(file, "$.materials", "must hold at least one material");
         }
         int i = 0;
         foreach (JsonElement e in list.EnumerateArray())
         {
             string path = $"$.materials[{i}]";
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                throw TemplateParser.Error(file, path, "must be an object with a \"name\"");
+            }
             foreach (JsonProperty p in e.EnumerateObject())
             {
                 if (!Keys.Contains(p.Name))
@@ -55,7 +72,9 @@ public sealed class MaterialLibrary
                     throw TemplateParser.Error(file, $"{path}.{p.Name}", $"unknown key; expected one of {string.Join(", ", Keys)}");
                 }
             }
-            string name = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : throw TemplateParser.Error(file, $"{path}.name", "is required");
+            string name = e.TryGetProperty("name", out JsonElement n) && n.ValueKind == JsonValueKind.String && n.GetString()!.Length > 0
+                ? n.GetString()!
+                : throw TemplateParser.Error(file, $"{path}.name", "is required and must be a name");
             var m = new Material(name);
             if (e.TryGetProperty("color", out JsonElement c))
             {
@@ -67,11 +86,11 @@ public sealed class MaterialLibrary
             }
             if (e.TryGetProperty("shader", out JsonElement s))
             {
-                m.Shader = s.GetString() ?? m.Shader;
+                m.Shader = String(s, file, $"{path}.shader") ?? m.Shader;
             }
             if (e.TryGetProperty("texture", out JsonElement t))
             {
-                m.Texture = t.GetString();
+                m.Texture = String(t, file, $"{path}.texture");
             }
             if (e.TryGetProperty("textureScale", out JsonElement ts))
             {
@@ -83,6 +102,7 @@ public sealed class MaterialLibrary
             }
             if (e.TryGetProperty("floats", out JsonElement fl))
             {
+                RequireObject(fl, file, $"{path}.floats");
                 foreach (JsonProperty p in fl.EnumerateObject())
                 {
                     m.SetFloat(p.Name, ValueReader.Float(p.Value, file, $"{path}.floats.{p.Name}"));
@@ -90,6 +110,7 @@ public sealed class MaterialLibrary
             }
             if (e.TryGetProperty("vectors", out JsonElement vec))
             {
+                RequireObject(vec, file, $"{path}.vectors");
                 foreach (JsonProperty p in vec.EnumerateObject())
                 {
                     m.SetVector(p.Name, ValueReader.ReadVector4(p.Value, file, $"{path}.vectors.{p.Name}"));
@@ -104,20 +125,18 @@ public sealed class MaterialLibrary
         }
     }
 
-    internal static JsonDocument ParseFile(string filePath)
+    private static string? String(JsonElement value, string file, string path) => value.ValueKind switch
     {
-        string file = Path.GetFileName(filePath);
-        if (!File.Exists(filePath))
+        JsonValueKind.String => value.GetString(),
+        JsonValueKind.Null => null,
+        _ => throw TemplateParser.Error(file, path, "must be a string"),
+    };
+
+    private static void RequireObject(JsonElement value, string file, string path)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
         {
-            throw new TemplateException($"{file}: missing (looked for {filePath})");
-        }
-        try
-        {
-            return JsonDocument.Parse(File.ReadAllText(filePath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new TemplateException($"{file}: line {e.LineNumber + 1}: not valid JSON: {e.Message}", e);
+            throw TemplateParser.Error(file, path, "must be an object of names to values");
         }
     }
 }

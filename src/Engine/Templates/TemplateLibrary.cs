@@ -32,21 +32,23 @@ public sealed class TemplateLibrary
     {
         foreach (string f in DataFiles.In(folder, "template"))
         {
-            LoadFile(f);
+            LoadFile(f, DataFiles.DisplayName(folder, f));
         }
     }
 
-    public void LoadFile(string filePath)
+    /// <summary>Reads one file; <paramref name="file"/> names it in messages (its file name when not given).</summary>
+    public void LoadFile(string filePath, string? file = null)
     {
-        string file = Path.GetFileName(filePath);
-        using JsonDocument doc = MaterialLibrary.ParseFile(filePath);
-        LoadJson(doc.RootElement, file);
+        file ??= Path.GetFileName(filePath);
+        using JsonDocument doc = DataFiles.Parse(filePath, file);
+        JsonElement root = doc.RootElement;
+        DataFiles.Guard(file, () => LoadJson(root, file));
     }
 
     /// <summary>Reads templates from JSON text (tests and generated data).</summary>
     public void LoadText(string json, string file = "inline.json")
     {
-        using JsonDocument doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using JsonDocument doc = DataFiles.ParseText(json, file);
         LoadJson(doc.RootElement, file);
     }
 
@@ -57,6 +59,10 @@ public sealed class TemplateLibrary
             if (list.ValueKind != JsonValueKind.Array)
             {
                 throw TemplateParser.Error(file, "$.templates", "must be an array");
+            }
+            if (list.GetArrayLength() == 0)
+            {
+                throw TemplateParser.Error(file, "$.templates", "must hold at least one template");
             }
             int i = 0;
             foreach (JsonElement node in list.EnumerateArray())

@@ -28,6 +28,7 @@ public static class ValueReader
         }
         if (v.ValueKind == JsonValueKind.Object)
         {
+            OnlyMembers(v, Xyz, file, path, "[x, y, z]");
             return new Vector3(Member(v, "x", file, path), Member(v, "y", file, path), Member(v, "z", file, path));
         }
         throw TemplateParser.Error(file, path, "must be [x, y, z]");
@@ -41,6 +42,7 @@ public static class ValueReader
         }
         if (v.ValueKind == JsonValueKind.Object)
         {
+            OnlyMembers(v, Xy, file, path, "[x, y]");
             return new Vector2(Member(v, "x", file, path), Member(v, "y", file, path));
         }
         throw TemplateParser.Error(file, path, "must be [x, y]");
@@ -73,9 +75,31 @@ public static class ValueReader
     {
         if (v.ValueKind == JsonValueKind.Number)
         {
-            return v.GetSingle();
+            float value = v.GetSingle();
+            return float.IsFinite(value) ? value : throw TemplateParser.Error(file, path, "must be a number within the float range");
         }
         throw TemplateParser.Error(file, path, "must be a number");
+    }
+
+    private static readonly string[] Xyz = { "x", "y", "z" };
+    private static readonly string[] Xy = { "x", "y" };
+
+    // The object form of a vector names every member once: {"x": 1, "y": 2, "z": 3}; {} or a stray key is a mistake.
+    private static void OnlyMembers(JsonElement obj, string[] names, string file, string path, string arrayForm)
+    {
+        int count = 0;
+        foreach (JsonProperty p in obj.EnumerateObject())
+        {
+            if (Array.IndexOf(names, p.Name) < 0)
+            {
+                throw TemplateParser.Error(file, $"{path}.{p.Name}", $"unknown key; a vector is {arrayForm} or {{{string.Join(", ", names)}}}");
+            }
+            count++;
+        }
+        if (count != names.Length)
+        {
+            throw TemplateParser.Error(file, path, $"must be {arrayForm} or name each of {string.Join(", ", names)}");
+        }
     }
 
     private static float Member(JsonElement obj, string name, string file, string path) =>
@@ -86,7 +110,15 @@ public static class ValueReader
     {
         if (Custom.TryGetValue(type, out var custom))
         {
-            return custom(v, file, path, context);
+            try
+            {
+                return custom(v, file, path, context);
+            }
+            catch (Exception e) when (DataFiles.IsDataFault(e))
+            {
+                // A game's reader that trips over a value of a kind it did not expect still names the field.
+                throw TemplateParser.Error(file, path, $"cannot be read as {type.Name}: {e.Message}");
+            }
         }
         Type? nullable = Nullable.GetUnderlyingType(type);
         if (nullable != null)
@@ -117,7 +149,7 @@ public static class ValueReader
         }
         if (type == typeof(double))
         {
-            return v.ValueKind == JsonValueKind.Number ? v.GetDouble() : throw TemplateParser.Error(file, path, "must be a number");
+            return v.ValueKind == JsonValueKind.Number && double.IsFinite(v.GetDouble()) ? v.GetDouble() : throw TemplateParser.Error(file, path, "must be a number");
         }
         if (type == typeof(int))
         {
@@ -225,7 +257,8 @@ public static class ValueReader
         {
             return parsed;
         }
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n))
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n)
+            && (Enum.IsDefined(type, Enum.ToObject(type, n)) || type.IsDefined(typeof(FlagsAttribute), false)))
         {
             return Enum.ToObject(type, n);
         }

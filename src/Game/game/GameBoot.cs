@@ -24,17 +24,146 @@ public static class GameBoot
     /// </summary>
     public static bool IsBaseOnly(string templateName) => templateName.EndsWith("/Base", StringComparison.Ordinal);
 
+    /// <summary>
+    /// The data files the game cannot run without, by their path in the data folder. The scenes that
+    /// <c>Scenes/scenes.json</c> lists are required through it; a file of a data folder not listed here (an extra
+    /// template or sound file) is read when it is there.
+    /// </summary>
+    public static readonly IReadOnlyList<string> RequiredFiles = new[]
+    {
+        "materials.json",
+        "Texts/Localization.json",
+        "Audio/music.json",
+        "Audio/road.json",
+        "Audio/run.json",
+        "Audio/ui.json",
+        "Animation/camera.json",
+        "Animation/vehicles.json",
+        "Templates/buildings.json",
+        "Templates/items.json",
+        "Templates/road.json",
+        "Templates/vehicles.json",
+        "Scenes/scenes.json",
+        "Data/AppEventHandlerData.json",
+        "Data/Purchases Manager.json",
+        "Data/RoadPatterns.json",
+        "Data/ThirdPartyDataConfig.json",
+        "Templates/ui/PanelConsent.json",
+    };
+
     /// <summary>Loads the data and the first scene; returns the factory that makes objects from templates.</summary>
     public static TemplateFactory Start(Runtime runtime, string? assetsFolder = null)
     {
         GameContent.Register(runtime);
-        TemplateFactory factory = LoadData(assetsFolder);
-        runtime.Factory = factory;
-        var scenes = new TemplateSceneSource(Path.Combine(assetsFolder ?? DefaultAssetsFolder, "Scenes"), factory);
-        CheckByBuilding(factory, scenes);
-        runtime.Scenes.Source = scenes;
-        runtime.Scenes.LoadSceneNow(0);
-        return factory;
+        string folder = assetsFolder ?? DefaultAssetsFolder;
+        try
+        {
+            TemplateFactory factory = LoadData(folder);
+            runtime.Factory = factory;
+            var scenes = new TemplateSceneSource(Path.Combine(folder, "Scenes"), factory);
+            CheckScenes(scenes, factory);
+            CheckByBuilding(factory, scenes);
+            runtime.Scenes.Source = scenes;
+            runtime.Scenes.LoadSceneNow(0);
+            return factory;
+        }
+        catch (AssetException e)
+        {
+            throw new TemplateException(e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// What the scenes must hold for the game to go anywhere, checked on their data: every clip and controller they
+    /// name exists, and scene 0 (the loading scene) has a <see cref="GameLoader"/> that leaves it for another listed
+    /// scene, else the game would sit in it for ever.
+    /// </summary>
+    private static void CheckScenes(TemplateSceneSource scenes, TemplateFactory factory)
+    {
+        var problems = new List<string>();
+        for (int i = 0; i < scenes.BuildList.Count; i++)
+        {
+            IReadOnlyList<ObjectTemplate> nodes = scenes.GetSceneNodes(scenes.BuildList[i]);
+            for (int j = 0; j < nodes.Count; j++)
+            {
+                AnimationNames.Check(nodes[j], AnimationLibrary.Current, problems);
+            }
+        }
+        foreach (string name in factory.Templates.Names)
+        {
+            AnimationNames.Check(factory.Templates.Get(name), AnimationLibrary.Current, problems);
+        }
+        string first = scenes.BuildList[0];
+        string? exit = SceneExit(scenes.GetSceneNodes(first), factory.Templates, scenes.BuildList, first, out string? wrongTarget);
+        if (exit == null)
+        {
+            problems.Add(wrongTarget ?? $"Scenes/{first}.json: $.objects: the first scene needs an active object with a GameLoader whose sceneName is another scene of Scenes/scenes.json, or the game never leaves it");
+        }
+        if (problems.Count > 0)
+        {
+            throw new TemplateException(string.Join('\n', problems));
+        }
+    }
+
+    /// <summary>The scene a <see cref="GameLoader"/> among <paramref name="nodes"/> leaves for, or null (with why, when it names a wrong one).</summary>
+    private static string? SceneExit(IReadOnlyList<ObjectTemplate> nodes, TemplateLibrary templates, IReadOnlyList<string> buildList, string first, out string? wrongTarget)
+    {
+        wrongTarget = null;
+        var pending = new Stack<ObjectTemplate>();
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            pending.Push(nodes[i]);
+        }
+        int visited = 0;
+        while (pending.Count > 0 && visited++ < 10_000)
+        {
+            ObjectTemplate node = pending.Pop();
+            if (node.Active == false)
+            {
+                continue; // an inactive object's loader never runs
+            }
+            foreach (ComponentTemplate c in node.Components)
+            {
+                if (c.TypeName != nameof(GameLoader))
+                {
+                    continue;
+                }
+                string target = GameLoader.DefaultSceneName;
+                foreach (KeyValuePair<string, System.Text.Json.JsonElement> f in c.Fields)
+                {
+                    if (string.Equals(f.Key, nameof(GameLoader.sceneName), StringComparison.OrdinalIgnoreCase) && f.Value.ValueKind == System.Text.Json.JsonValueKind.String)
+                    {
+                        target = f.Value.GetString()!;
+                    }
+                }
+                if (target != first && Contains(buildList, target))
+                {
+                    return target;
+                }
+                wrongTarget = $"{c.Source}.fields.sceneName: '{target}' is not another scene of Scenes/scenes.json, so the first scene is never left";
+            }
+            for (int i = node.Children.Count - 1; i >= 0; i--)
+            {
+                pending.Push(node.Children[i]);
+            }
+            if (node.BaseTemplate != null && templates.TryGet(node.BaseTemplate, out ObjectTemplate baseTemplate))
+            {
+                pending.Push(baseTemplate);
+            }
+        }
+        return null;
+    }
+
+    private static bool Contains(IReadOnlyList<string> list, string value)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == value)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>
@@ -91,6 +220,7 @@ public static class GameBoot
 
     private static TemplateFactory LoadDataCore(string folder)
     {
+        CheckRequiredFiles(folder);
         // The sound recipes are read and synthesised on a worker meanwhile: they touch nothing else of the boot.
         Task<ClipLibrary> clips = Task.Run(() =>
         {
@@ -116,8 +246,27 @@ public static class GameBoot
         templates.LoadFolder(Path.Combine(folder, "Templates"));
         templates.Validate();
         LoadCatalogue(templates, materials);
+        // Read now, strictly, rather than first during a run: a fault in it stops start-up like any other.
+        Assets.Load<AppEventHandlerData>("AppEventHandlerData");
         CheckAdsData(templates);
         return new TemplateFactory(templates, materials);
+    }
+
+    /// <summary>Every required file is there and a regular file; the first that is not stops start-up, named.</summary>
+    private static void CheckRequiredFiles(string folder)
+    {
+        if (DiskPaths.KindOf(folder) != PathKind.Folder)
+        {
+            throw new TemplateException($"{folder}: $: the game's data folder is missing");
+        }
+        foreach (string file in RequiredFiles)
+        {
+            PathKind kind = DiskPaths.KindOf(Path.Combine(folder, file));
+            if (kind != PathKind.RegularFile)
+            {
+                throw new TemplateException(file + ": $: " + (kind == PathKind.Missing ? "missing: the game cannot run without this data file" : "is not a regular file"));
+            }
+        }
     }
 
     /// <summary>Every mission term of the texts reads as a key and an amount; one that does not stops start-up naming it.</summary>
@@ -140,10 +289,69 @@ public static class GameBoot
     {
         CorvaneToolsObject.Load();
         AppEventHandlerData.Load();
-        if (!templates.Contains(AdsManagerQXM.ConsentTemplate))
+        if (!templates.TryGet(AdsManagerQXM.ConsentTemplate, out ObjectTemplate panel))
         {
-            throw new TemplateException("Templates: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing (Templates/ui/PanelConsent.json)");
+            throw new TemplateException("Templates/ui/PanelConsent.json: $: the consent panel \"" + AdsManagerQXM.ConsentTemplate + "\" is missing");
         }
+        // The first launch waits on this panel: without its logic or a way to answer, it would wait for ever.
+        var problems = new List<string>();
+        if (!HasComponent(panel, nameof(ConsentDialog)))
+        {
+            problems.Add(panel.Source + ".components: the consent panel needs its ConsentDialog, or the first launch waits for ever");
+        }
+        foreach (string answer in new[] { "ConsentDialog.ConsentOK", "ConsentDialog.ConsentKO" })
+        {
+            if (!AnyButtonCalls(panel, answer))
+            {
+                problems.Add(panel.Source + ".children: no button calls " + answer + ", so the consent question cannot be answered");
+            }
+        }
+        if (problems.Count > 0)
+        {
+            throw new TemplateException(string.Join('\n', problems));
+        }
+    }
+
+    private static bool HasComponent(ObjectTemplate node, string typeName)
+    {
+        foreach (ComponentTemplate c in node.Components)
+        {
+            if (c.TypeName == typeName)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>True when a button somewhere in <paramref name="node"/> names <paramref name="handler"/> in its click list.</summary>
+    private static bool AnyButtonCalls(ObjectTemplate node, string handler)
+    {
+        foreach (ComponentTemplate c in node.Components)
+        {
+            foreach (KeyValuePair<string, System.Text.Json.JsonElement> f in c.Fields)
+            {
+                if (f.Value.ValueKind != System.Text.Json.JsonValueKind.Array)
+                {
+                    continue;
+                }
+                foreach (System.Text.Json.JsonElement call in f.Value.EnumerateArray())
+                {
+                    if (call.ValueKind == System.Text.Json.JsonValueKind.String && call.GetString() == handler)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        foreach (ObjectTemplate child in node.Children)
+        {
+            if (AnyButtonCalls(child, handler))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

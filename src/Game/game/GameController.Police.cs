@@ -24,7 +24,7 @@ public partial class GameController
     /// <summary>The random police cars are set up for this run.</summary>
     internal bool enemyRandInitialized;
 
-    private readonly List<Controller> _activeEnemies = new();
+    private readonly List<Controller> _activeEnemies = new(8);
 
     private static int MaxRandomEnemies => EnemyManager.instance?.maxRandomEnemies ?? 0;
 

@@ -20,7 +20,7 @@ public partial class GameData
 
         int coins = LoadCoin();
         int bills = LoadBill();
-        int newCoins = coins + runCoins;
+        int newCoins = AddToBalance(coins, runCoins);
         SaveCoin(newCoins);
         if (runCoins > 0)
         {
@@ -30,7 +30,7 @@ public partial class GameData
                 newCoins.ToString(CultureInfo.InvariantCulture),
                 null);
         }
-        SaveBill(bills + runBills);
+        SaveBill(AddToBalance(bills, runBills));
         SaveMissionsAttributes();
         if (BeatsHighScore(runScore))
         {

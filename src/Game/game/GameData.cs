@@ -60,10 +60,17 @@ public partial class GameData : Component
 
     // Balances, score and run-end flags ----------------------------------------------------------------
 
-    public static void SaveCoin(int coin) => SetInt("Coin", coin);
-    public static int LoadCoin() => GetInt("Coin");
-    public static void SaveBill(int bill) => SetInt("Bill", bill);
-    public static int LoadBill() => GetInt("Bill");
+    /// <summary>
+    /// A balance plus <paramref name="amount"/> (negative spends), held between 0 and <see cref="int.MaxValue"/>: coins
+    /// past the stored int's range stay at the ceiling rather than wrap to a debt, and a balance never goes below 0.
+    /// </summary>
+    public static int AddToBalance(int balance, long amount) => (int)Math.Clamp(balance + amount, 0L, int.MaxValue);
+
+    // A balance below 0 (a hand-edited or old save) reads and stores as 0.
+    public static void SaveCoin(int coin) => SetInt("Coin", Math.Max(0, coin));
+    public static int LoadCoin() => Math.Max(0, GetInt("Coin"));
+    public static void SaveBill(int bill) => SetInt("Bill", Math.Max(0, bill));
+    public static int LoadBill() => Math.Max(0, GetInt("Bill"));
     public static void SaveHighScore(int score) => SetInt("Highscore", score);
     public static int LoadHighScore() => GetInt("Highscore");
     public static void SetGameOver(int gameOver) => SetInt("GameOver", gameOver);

@@ -32,14 +32,21 @@ public sealed class GameLaunch
     public int RunErrors { get; private set; }
 
     /// <summary>
-    /// Boots the game. Data that will not load (a missing or malformed file, a bad <c>--input</c> script) stops the
-    /// boot: its message goes to <paramref name="error"/> as one line and the answer is null, for exit code 1.
+    /// Boots the game. A data folder or state file that cannot be used stops it first; data that will not load (a
+    /// missing or malformed file, a bad <c>--input</c> script) stops it too. Each fault goes to
+    /// <paramref name="error"/> as one line and the answer is null, for exit code 1.
     /// <paramref name="assetsFolder"/> replaces the shipped data folder (tests).
     /// </summary>
     public static GameLaunch? Boot(LaunchOptions options, LaunchDevices devices, TextWriter error, string? assetsFolder = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(devices);
+        // Every path given is checked before anything runs, so a bad one is one line and never a trace or a lost run.
+        if (CheckPaths(options) is string problem)
+        {
+            error.WriteLine("skarnway: " + problem);
+            return null;
+        }
         if (devices.ConsoleLog != null)
         {
             Log.AddSink(devices.ConsoleLog);
@@ -75,7 +82,7 @@ public sealed class GameLaunch
         }
         catch (Exception e) when (e is TemplateException or AssetException)
         {
-            error.WriteLine("skarnway: " + e.Message);
+            GameLauncher.WriteProblems(error, e.Message);
             return null;
         }
         return launch;
@@ -95,12 +102,24 @@ public sealed class GameLaunch
         reporter.AddComponent<CrashReporter>().initExceptionHandling(folder);
     }
 
-    /// <summary>The end of the launch, once the host has stopped stepping: writes the run state for <c>--state</c>.</summary>
-    public void Finish()
+    /// <summary>What is wrong with the data folder or the files the launch is to write (state, frame log), or null.</summary>
+    public static string? CheckPaths(LaunchOptions options)
     {
-        if (Options.StateFile != null)
+        string? problem = DataFolder.Check(options.DataDir, out _);
+        if (problem == null && options.StateFile != null)
         {
-            RunStateWriter.WriteFile(Options.StateFile);
+            problem = RunStateWriter.Check(options.StateFile);
         }
+        if (problem == null && options.FrameLog != null)
+        {
+            problem = SaveDisk.CheckTarget("--frame-log", options.FrameLog);
+        }
+        return problem;
     }
+
+    /// <summary>
+    /// The end of the launch, once the host has stopped stepping: writes the run state for <c>--state</c>. Returns
+    /// null, or one line saying why the state could not be written (for exit code 1).
+    /// </summary>
+    public string? Finish() => Options.StateFile == null ? null : RunStateWriter.WriteFile(Options.StateFile);
 }

@@ -53,8 +53,25 @@ public static class GameLauncher
         launch.Marks.Mark(LaunchMarks.FirstFrame);
         host.Run(frames - host.FramesRun);
         launch.Runtime.NotifyAppQuit();
-        launch.Finish();
+        string? stateProblem = launch.Finish();
         output.WriteLine(host.ResultLine());
+        if (stateProblem != null)
+        {
+            error.WriteLine("skarnway: " + stateProblem);
+            return 1;
+        }
         return launch.RunErrors == 0 ? 0 : 1;
+    }
+
+    /// <summary>Writes each problem of <paramref name="message"/> as one line <c>skarnway: &lt;file&gt;: &lt;json path&gt;: &lt;what&gt;</c>.</summary>
+    public static void WriteProblems(TextWriter error, string message)
+    {
+        foreach (string line in message.Split('\n'))
+        {
+            if (line.Length > 0)
+            {
+                error.WriteLine("skarnway: " + line.TrimEnd('\r'));
+            }
+        }
     }
 }

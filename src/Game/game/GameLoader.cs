@@ -20,8 +20,11 @@ public sealed class GameLoader : Component, IConsentListener
     /// <summary>The bar, 0 to 1.</summary>
     public UiProgressBar? loadBar;
 
+    /// <summary>The scene loaded when the data names none.</summary>
+    public const string DefaultSceneName = "GamePlay";
+
     /// <summary>The game scene loaded once the road is ready.</summary>
-    public string sceneName = "GamePlay";
+    public string sceneName = DefaultSceneName;
 
     /// <summary>The debug tools (frame-rate meter and display): shown only when the launch asks for them (<c>--debug</c>).</summary>
     public GameObject? debugTools;

@@ -287,9 +287,9 @@ public sealed class LaunchOptions
             error = $"{flag} needs a value";
             return false;
         }
-        if (value.Length == 0)
+        if (string.IsNullOrWhiteSpace(value))
         {
-            error = $"{flag} needs a value";
+            error = value.Length == 0 ? $"{flag} needs a value" : $"{flag} needs a value, not a blank";
             return false;
         }
         return true;

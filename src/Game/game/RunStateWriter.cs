@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Skarnway.Engine.Data;
 
 namespace Skarnway.Game;
 
@@ -24,18 +25,27 @@ public static class RunStateWriter
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>Writes the run state to <paramref name="path"/> (a temporary file renamed over it, so a reader never sees half of it).</summary>
-    public static void WriteFile(string path)
+    /// <summary>
+    /// Whether the run state can be written to <paramref name="path"/>, asked before the run starts (see
+    /// <see cref="SaveDisk.CheckTarget"/>). Returns null, or one line saying what is wrong.
+    /// </summary>
+    public static string? Check(string path) => SaveDisk.CheckTarget("--state", path);
+
+    /// <summary>
+    /// Writes the run state to <paramref name="path"/> (a temporary file renamed over it, so a reader never sees half
+    /// of it, and no temporary file is left when the write fails). Returns null, or one line saying why it failed.
+    /// </summary>
+    public static string? WriteFile(string path)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        string? problem = Check(path);
+        if (problem != null)
         {
-            Directory.CreateDirectory(folder);
+            return problem;
         }
-        string temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson() + "\n", new UTF8Encoding(false));
-        File.Move(temp, full, overwrite: true);
+        string full = Path.GetFullPath(path);
+        byte[] json = new UTF8Encoding(false).GetBytes(ToJson() + "\n");
+        string? failed = SaveDisk.Replace(SaveDisk.Real, full, stream => stream.Write(json));
+        return failed == null ? null : "--state " + full + ": could not be written: " + failed;
     }
 
     private static void Write(Utf8JsonWriter w)

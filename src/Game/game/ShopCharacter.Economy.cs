@@ -12,7 +12,7 @@ public partial class ShopCharacter
     /// </summary>
     public void AddCoins(int amount, string concept)
     {
-        int balance = GameData.LoadCoin() + amount;
+        int balance = GameData.AddToBalance(GameData.LoadCoin(), amount);
         GameData.SaveCoin(balance);
         GameData.SaveToDisk();
         GUIController.instance?.SetTotalCoins(balance);
@@ -22,7 +22,7 @@ public partial class ShopCharacter
     /// <summary>The bill balance's counterpart of <see cref="AddCoins"/>, logged as "BucksBalanceChange".</summary>
     public void AddBills(int amount, string concept)
     {
-        int balance = GameData.LoadBill() + amount;
+        int balance = GameData.AddToBalance(GameData.LoadBill(), amount);
         GameData.SaveBill(balance);
         GameData.SaveToDisk();
         Bridge.logEventGoogleAnalytics("BucksBalanceChange", BalanceAction(concept, amount), balance.ToString(CultureInfo.InvariantCulture), null);
@@ -35,11 +35,11 @@ public partial class ShopCharacter
     /// <summary>A pack's grant when no shop exists (a store answer outside the game scene): straight to the store.</summary>
     internal static void StoreGrant(int impulses, int shields, int multipliers, int coins, int bills)
     {
-        GameData.SaveImpulses(GameData.LoadImpulses() + impulses);
-        GameData.SaveShields(GameData.LoadShields() + shields);
-        GameData.SaveFullMultiplys(GameData.LoadFullMultiplys() + multipliers);
-        GameData.SaveCoin(GameData.LoadCoin() + coins);
-        GameData.SaveBill(GameData.LoadBill() + bills);
+        GameData.SaveImpulses(GameData.AddToBalance(GameData.LoadImpulses(), impulses));
+        GameData.SaveShields(GameData.AddToBalance(GameData.LoadShields(), shields));
+        GameData.SaveFullMultiplys(GameData.AddToBalance(GameData.LoadFullMultiplys(), multipliers));
+        GameData.SaveCoin(GameData.AddToBalance(GameData.LoadCoin(), coins));
+        GameData.SaveBill(GameData.AddToBalance(GameData.LoadBill(), bills));
         GameData.SaveToDisk();
     }
 

@@ -34,6 +34,14 @@ public class Coin : CollectableType, ICoinLook
 
     public override void SetItemType() => itemType = TypeItem.Coin;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        // Made with the coin (the pools make theirs while the road loads), so no flight in play makes anything,
+        // the flights to a police car's magnet included.
+        _flight = new Flight(this);
+    }
+
     protected override void OnStarted()
     {
         base.OnStarted();

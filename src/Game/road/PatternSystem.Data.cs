@@ -29,7 +29,8 @@ public partial class PatternSystem
         }
         catch (AssetException e)
         {
-            throw new TemplateException(file + ": " + path + ": " + e.Message, e);
+            // The asset's own lines name its file and field first; where it was asked for follows.
+            throw new TemplateException(string.Join('\n', e.Problems).Replace("\n", " (read for " + file + ": " + path + ")\n") + " (read for " + file + ": " + path + ")", e);
         }
         if (context != null)
         {

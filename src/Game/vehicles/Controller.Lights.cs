@@ -94,18 +94,25 @@ public partial class Controller
             }
             return;
         }
-        if (now - updateLightT > HeadLightsCheckTime)
+        FollowDayAndNight(now);
+    }
+
+    /// <summary>At most once a second: the head lights on at night and off by day (the police cars' whole light step).</summary>
+    protected void FollowDayAndNight(float now)
+    {
+        if (now - updateLightT <= HeadLightsCheckTime)
         {
-            updateLightT = now;
-            SettingMaterial? look = SettingMaterial.instance;
-            if (look != null && look.IsNight())
-            {
-                TurnHeadLightsOn();
-            }
-            else
-            {
-                TurnHeadLightsOff();
-            }
+            return;
+        }
+        updateLightT = now;
+        SettingMaterial? look = SettingMaterial.instance;
+        if (look != null && look.IsNight())
+        {
+            TurnHeadLightsOn();
+        }
+        else
+        {
+            TurnHeadLightsOff();
         }
     }
 }

@@ -179,12 +179,12 @@ public partial class Controller
         return RoadQueries.GetBoxBounds(item, out Vector3 min, out Vector3 max) && StrictlyInside(x, min.X, max.X) && RangesMeet(min.Z, max.Z, from, to);
     }
 
-    private static bool StrictlyInside(float v, float min, float max) => v > min && v < max;
+    protected static bool StrictlyInside(float v, float min, float max) => v > min && v < max;
 
     /// <summary>
     /// Whether [min, max] meets the range [from, to]: it holds the range's start or its end, lies inside the
     /// range, or covers it (all strict).
     /// </summary>
-    private static bool RangesMeet(float min, float max, float from, float to) =>
+    protected static bool RangesMeet(float min, float max, float from, float to) =>
         (min < from && max > from) || (min < to && max > to) || (min > from && max < to) || (min < from && max > to);
 }

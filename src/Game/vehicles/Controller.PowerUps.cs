@@ -301,7 +301,10 @@ public partial class Controller
         }
     }
 
-    /// <summary>The ram bonus: score with its popup, the police-hit mission, the tutorial's step, and the coins with theirs.</summary>
+    /// <summary>
+    /// The ram bonus: score with its popup, the police-hit mission, the tutorial's step, and the coins with theirs
+    /// (times the coin multiplier, doubled by the coin doubler); a rammed car's coins fly to the vehicle unless a nitro runs.
+    /// </summary>
     public void AddEnemyScoreAndCoins(float scoreAdd, int coinsAdd, ControllerEnemyRandom? enemy)
     {
         GameAttribute? ga = GameAttribute.gameAttribute;
@@ -320,6 +323,10 @@ public partial class Controller
             ga.coin += coins;
         }
         Missions.instance?.AddCoins(coins);
+        if (enemy != null && !IsSprintActive())
+        {
+            enemy.GiveCoin();
+        }
     }
 
     // Countdowns -------------------------------------------------------------------------------------------
@@ -347,6 +354,15 @@ public partial class Controller
                 return ref shieldTime;
             default:
                 return ref jumpTime;
+        }
+    }
+
+    /// <summary>Every countdown made at once (the player's, at creation), so the first pickup of a kind in play makes nothing.</summary>
+    private void MakeCountdowns()
+    {
+        for (int i = 1; i < TimedPowerUpCount; i++)
+        {
+            Countdown((TimedPowerUp)i);
         }
     }
 

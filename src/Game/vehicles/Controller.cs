@@ -222,6 +222,10 @@ public partial class Controller : Component
         // under the same blocks as touch. On a phone the tutorial turns them on later.
         keyInput = Skarnway.Engine.Input.Input.HasKeyboard;
         touchInput = true;
+        if (IsPlayer)
+        {
+            MakeCountdowns();
+        }
     }
 
     /// <summary>Finds the model, its shadow, the box collider, the model's clip player, and keeps the initial poses.</summary>

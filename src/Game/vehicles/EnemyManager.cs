@@ -75,44 +75,79 @@ public partial class EnemyManager : Component
         specialEnemy?.Disable();
     }
 
+    /// <summary>The follower, the random cars and the XL car made once, then parked.</summary>
     private void initPools()
     {
-        followerEnemy = Make<ControllerEnemyFollow>(followerEnemyTemplate, "EnemyFollow");
+        initEnemyFollow();
+        initRandomEnemyPull();
+        initSpecialEnemy();
+        disablePull();
+    }
+
+    /// <summary>The follower, at its template's own position, named "EnemyFollow", its component off.</summary>
+    private void initEnemyFollow()
+    {
+        followerEnemy = Make<ControllerEnemyFollow>(followerEnemyTemplate, null, "EnemyFollow");
+        followerEnemy.GameObject.Name = "EnemyFollow";
         followerEnemy.Enabled = false;
+    }
+
+    /// <summary>Car i from template i mod n, parked, named "EnemyRandom[i]" (the cars tell each other apart by name).</summary>
+    private void initRandomEnemyPull()
+    {
         randomEnemies.Clear();
         for (int i = 0; i < maxRandomEnemies; i++)
         {
             ObjectTemplate? template = randomEnemyTemplates.Length > 0 ? randomEnemyTemplates[i % randomEnemyTemplates.Length] : null;
-            randomEnemies.Add(Make<ControllerEnemyRandom>(template, "EnemyRandom"));
+            string name = "EnemyRandom[" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "]";
+            ControllerEnemyRandom car = Make<ControllerEnemyRandom>(template, enemyDisabledPosition, name);
+            car.GameObject.Name = name;
+            PrepareThrow(car);
+            randomEnemies.Add(car);
         }
-        specialEnemy = Make<ControllerEnemyRandom>(specialEnemyTemplate, "EnemyRandomXL");
-        specialEnemy.isEnemyRandomXL = true;
-        disablePull();
     }
 
+    /// <summary>The XL car, parked; it keeps the name its template gives it.</summary>
+    private void initSpecialEnemy()
+    {
+        specialEnemy = Make<ControllerEnemyRandom>(specialEnemyTemplate, enemyDisabledPosition, "EnemyRandomXL");
+        specialEnemy.isEnemyRandomXL = true;
+        PrepareThrow(specialEnemy);
+    }
+
+    /// <summary>The copy a nitro throws toward the camera in the car's place, made now so a ram in play makes nothing.</summary>
+    private static void PrepareThrow(ControllerEnemyRandom car)
+    {
+        if (car.Body is ObstacleType body)
+        {
+            body.PrepareThrowCopy();
+        }
+    }
+
+    /// <summary>Every random car, then the follower, then the XL car, deactivated.</summary>
     private void disablePull()
     {
-        followerEnemy?.Disable();
         for (int i = 0; i < randomEnemies.Count; i++)
         {
-            randomEnemies[i].Disable();
             randomEnemies[i].GameObject.SetActive(false);
         }
-        if (specialEnemy != null)
-        {
-            specialEnemy.Disable();
-            specialEnemy.GameObject.SetActive(false);
-        }
+        followerEnemy?.GameObject.SetActive(false);
+        specialEnemy?.GameObject.SetActive(false);
     }
 
-    private static T Make<T>(ObjectTemplate? template, string name) where T : Controller, new()
+    /// <summary>A car from its template (at <paramref name="at"/>, or where the template puts it), else a bare car named <paramref name="bareName"/>.</summary>
+    private static T Make<T>(ObjectTemplate? template, Vector3? at, string bareName) where T : Controller, new()
     {
         if (template != null && Runtime.Current.HasFactory)
         {
-            GameObject made = GameObject.Instantiate(template);
-            made.Name = name;
+            GameObject made = at.HasValue ? GameObject.Instantiate(template, at.Value, Quaternion.Identity) : GameObject.Instantiate(template);
             return made.GetComponent<T>() ?? made.AddComponent<T>();
         }
-        return new GameObject(name).AddComponent<T>();
+        var bare = new GameObject(bareName);
+        if (at.HasValue)
+        {
+            bare.Transform.Position = at.Value;
+        }
+        return bare.AddComponent<T>();
     }
 }

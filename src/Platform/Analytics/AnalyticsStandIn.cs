@@ -21,6 +21,7 @@ public sealed class AnalyticsStandIn : IAnalyticsService
     private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
     private readonly List<AnalyticsRecord> _events = new();
     private bool _warnedFailing;
+    private bool _appendFailing;
 
     /// <summary>Keeps events in <paramref name="folder"/>/analytics.jsonl, or only in memory when the folder is null.</summary>
     public AnalyticsStandIn(string? folder)
@@ -62,14 +63,30 @@ public sealed class AnalyticsStandIn : IAnalyticsService
         {
             return;
         }
+        if (Skarnway.Engine.Data.DiskPaths.KindOf(FilePath) is Skarnway.Engine.Data.PathKind.Special or Skarnway.Engine.Data.PathKind.Folder)
+        {
+            // A pipe would block the game until something reads it: events stay in memory.
+            if (!_appendFailing)
+            {
+                Log.Warning("Analytics: " + FilePath + " is not a regular file; events stay in memory only.");
+            }
+            _appendFailing = true;
+            return;
+        }
         try
         {
             // No byte-order mark: every line of the file is a JSON text on its own, the first one too.
             File.AppendAllText(FilePath, json + "\n", NoMark);
+            _appendFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (Skarnway.Engine.Data.SaveDisk.IsDiskFault(e))
         {
-            Log.Warning("Analytics: could not append to " + FilePath + ": " + e.Message + " The event stays in memory only.");
+            // A full or read-only disk fails every event: said once, until an append works again.
+            if (!_appendFailing)
+            {
+                Log.Warning("Analytics: could not append to " + FilePath + ": " + e.Message + " Events stay in memory only until the file can be written.");
+            }
+            _appendFailing = true;
         }
     }
 

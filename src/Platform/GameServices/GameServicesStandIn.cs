@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Skarnway.Engine;
+using Skarnway.Engine.Data;
 using Skarnway.Engine.Services;
 
 namespace Skarnway.Platform.GameServices;
@@ -11,6 +12,9 @@ namespace Skarnway.Platform.GameServices;
 /// </summary>
 public sealed class GameServicesStandIn : IGameServices, IEngineSystem
 {
+    /// <summary>The largest profile read (1 MiB); anything larger is not one this stand-in wrote.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>The file name inside the data folder.</summary>
     public const string FileName = "game-services.json";
 
@@ -162,13 +166,19 @@ public sealed class GameServicesStandIn : IGameServices, IEngineSystem
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath))
+        if (FilePath == null || DiskPaths.KindOf(FilePath) == PathKind.Missing)
         {
+            return;
+        }
+        string? unreadable = DiskPaths.ReadRegularFile(FilePath, MaxFileBytes, out byte[] bytes);
+        if (unreadable != null)
+        {
+            Log.Warning("GameServices: " + FilePath + " " + unreadable + "; starting with an empty profile.");
             return;
         }
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            using JsonDocument doc = JsonDocument.Parse(bytes);
             JsonElement root = doc.RootElement;
             if (root.TryGetProperty("leaderboards", out JsonElement boards) && boards.ValueKind == JsonValueKind.Object)
             {

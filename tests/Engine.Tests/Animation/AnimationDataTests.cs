@@ -81,7 +81,7 @@ public class AnimationDataTests
             Controller("""{"name": "Base", "states": [{"name": "Run", "clip": "Run"}]}""", """[{"name": "hit", "type": "string"}]"""),
             "bad.json: $.controllers[0].parameters[0].type: must be one of float, int, bool, trigger"
         },
-        { "{\"clips\": [ {\"name\": \"A\",, } ]}", "bad.json: line 1: not valid JSON" },
+        { "{\"clips\": [ {\"name\": \"A\",, } ]}", "bad.json: $: not valid JSON at line 1" },
     };
 
     [Theory]
@@ -137,7 +137,7 @@ public class AnimationDataTests
 
         var e = Assert.Throws<TemplateException>(() => library.LoadFile(Path.Combine("nowhere", "rider.json")));
 
-        Assert.StartsWith("rider.json: missing", e.Message);
+        Assert.StartsWith("rider.json: $: missing", e.Message);
     }
 
     [Theory]

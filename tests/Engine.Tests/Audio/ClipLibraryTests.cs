@@ -91,7 +91,8 @@ public class ClipLibraryTests
 
             File.WriteAllText(Path.Combine(folder, "c.json"), $$"""{"clips":[{"name":"Other","voices":[{{Tone}}]},{"name":"Hit","voices":[{{Tone}}]}]}""");
             var e = Assert.Throws<TemplateException>(() => library.LoadFile(Path.Combine(folder, "c.json")));
-            Assert.Contains("c.json: $.clips[1]: clip 'Hit' is already defined at a.json: $.clips[1]", e.Message);
+            Assert.Contains("c.json: $.clips[1]: clip 'Hit' is already defined at ", e.Message);
+            Assert.EndsWith("/a.json: $.clips[1]", e.Message);
             Assert.False(library.Contains("Other")); // a failing file adds nothing
         }
         finally

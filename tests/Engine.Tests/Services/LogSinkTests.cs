@@ -46,6 +46,44 @@ public sealed class LogSinkTests : IDisposable
         }
     }
 
+    public static TheoryData<string> UnusableLogs => new() { "pipe", "folder", "device", "unwritable folder" };
+
+    [Theory]
+    [MemberData(nameof(UnusableLogs))]
+    public async Task ALogThatCannotBeAFileDropsItsLinesAndNeverThrowsOrBlocks(string kind)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        string folder = _folder.Path;
+        switch (kind)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { LogPath })!)
+                {
+                    await mkfifo.WaitForExitAsync();
+                }
+                break;
+            case "folder":
+                Directory.CreateDirectory(LogPath);
+                break;
+            case "device":
+                File.CreateSymbolicLink(LogPath, "/dev/full");
+                break;
+            default:
+                folder = "/proc/self/no-such-folder";
+                break;
+        }
+
+        // A pipe opened for writing blocks until someone reads it: the sink must not even open it.
+        FileLogSink sink = await Task.Run(() => new FileLogSink(folder, _clock)).WaitAsync(TimeSpan.FromSeconds(10));
+        sink.Write(LogLevel.Error, "nowhere to go");
+        sink.Dispose();
+
+        Assert.False(sink.IsOpen);
+    }
+
     [Fact]
     public void ALineWrittenInPlayAllocatesNothing()
     {

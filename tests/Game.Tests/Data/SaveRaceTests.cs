@@ -50,6 +50,39 @@ public class SaveRaceTests : GameTest
         Assert.Equal(5, GameData.LoadBill());
     }
 
+    [Theory]
+    [InlineData(2_147_483_640, 10, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(-50, 10, 10)]
+    [InlineData(-50, 0, 0)]
+    [InlineData(100, 25, 125)]
+    public void Balances_add_up_to_a_ceiling_and_never_below_0(int stored, int runAmount, int expected)
+    {
+        Prefs.SetInt("Coin", stored);
+        Prefs.SetInt("Bill", stored);
+        EndedRun(50f, coins: runAmount, bills: runAmount);
+
+        GameData.SaveRace();
+
+        Assert.Equal(expected, GameData.LoadCoin());
+        Assert.Equal(expected, GameData.LoadBill());
+        Assert.Equal(expected, Prefs.GetInt("Coin"));
+        Assert.Equal(expected, Prefs.GetInt("Bill"));
+    }
+
+    [Theory]
+    [InlineData(-7, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(12, 12)]
+    public void A_stored_negative_balance_reads_as_0(int stored, int read)
+    {
+        Prefs.SetInt("Coin", stored);
+        Prefs.SetInt("Bill", stored);
+
+        Assert.Equal(read, GameData.LoadCoin());
+        Assert.Equal(read, GameData.LoadBill());
+    }
+
     [Fact]
     public void A_run_without_coins_still_writes_both_balances()
     {

@@ -104,6 +104,9 @@ public class RoadGroundTests : VehicleTest
             ungrounded += !Player.IsGrounded() && !flying ? 1 : 0;
         }
         Assert.True(Gc.raceTime < 400f, "race time " + Gc.raceTime);
+        // A nitro picked up on the way gives its speed back once it is over.
+        StepUntil(() => !Player.IsSprintActive(), maxSeconds: 6f);
+        Step(30);
         Assert.Equal(100f, Ga.speed);
         Assert.True(lowest > -0.5f, "the vehicle sank to y " + lowest);
         Assert.True(ungrounded < 30, ungrounded + " frames with no ground under the wheels");

@@ -43,7 +43,9 @@ public class RunStateTests : GameTest
 
         StepUntil(() => Gc.raceTime >= 10.1f);
         Assert.True(Ga.StarterFirstSideHitDone());
-        Assert.False(Gc.enemyFollow.running, "the follower drops back once the opening chase is over");
+        Assert.True(Gc.enemyFollow.stoping, "the follower brakes once the opening chase is over");
+        Assert.Equal(1f, Ga.sideHit);
+        StepUntil(() => !Gc.enemyFollow.running, maxSeconds: 1f);
         Assert.Equal(2f, Ga.sideHit);
     }
 
@@ -136,8 +138,10 @@ public class RunStateTests : GameTest
         Ga.life = 0f;
         Step();
         Assert.False(Ga.IsRecovering);
-        Assert.True(Gc.enemyFollow!.stoping || !Gc.enemyFollow.running, "the follower was told to stop");
-        Assert.Equal(12.3f, Ga.speed, 4);
+        // The follower's death skid ends its chase at once, which gives the health back; the recovery then gives the speed.
+        Assert.False(Gc.enemyFollow!.running);
+        Assert.Equal(Ga.sideHitMax, Ga.sideHit);
+        Assert.Equal(15f, Ga.speed, 4);
     }
 
     [Fact]
@@ -150,6 +154,8 @@ public class RunStateTests : GameTest
         StepSeconds(4.8f);
         Assert.Equal(1f, Ga.sideHit);
         StepSeconds(0.4f);
+        Assert.True(Gc.enemyFollow!.stoping, "the recovery is over: the follower brakes");
+        StepUntil(() => !Gc.enemyFollow.running, maxSeconds: 1f);
         Assert.Equal(2f, Ga.sideHit);
 
         Ga.speed = 10f;
@@ -159,6 +165,8 @@ public class RunStateTests : GameTest
         StepSeconds(4.8f);
         Assert.Equal(1f, Ga.sideHit);
         StepSeconds(0.4f);
+        Assert.True(Gc.enemyFollow!.stoping, "the recovery is over: the follower brakes");
+        StepUntil(() => !Gc.enemyFollow.running, maxSeconds: 1f);
         Assert.Equal(2f, Ga.sideHit);
     }
 
@@ -297,6 +305,7 @@ public class RunStateTests : GameTest
         StartRun();
         StepSeconds(3f);
         Gc.player!.animationSpeed = 1.5f;
+        Gc.enemyRandomXL!.animationSpeed = 0.5f;
 
         Ga.Pause();
         Assert.Equal(0f, Gc.player.CurrentAnimationSpeed);
@@ -305,7 +314,7 @@ public class RunStateTests : GameTest
 
         Ga.Resume();
         Assert.Equal(1.5f, Gc.player.CurrentAnimationSpeed);
-        Assert.Equal(1f, Gc.enemyRandomXL.CurrentAnimationSpeed);
+        Assert.Equal(0.5f, Gc.enemyRandomXL.CurrentAnimationSpeed);
     }
 
     [Fact]

@@ -35,8 +35,8 @@ public sealed class WholeRunTests : IDisposable
     [Fact]
     public void A_scripted_run_dies_continues_once_dies_again_and_stores_the_same_results_every_time()
     {
-        (JsonElement first, Preferences stored) = Play("first", seed: 4);
-        (JsonElement second, Preferences storedAgain) = Play("second", seed: 4);
+        (JsonElement first, Preferences stored) = Play("first", seed: 3);
+        (JsonElement second, Preferences storedAgain) = Play("second", seed: 3);
 
         Assert.Equal(first.GetRawText(), second.GetRawText());
         Assert.False(first.GetProperty("isPlaying").GetBoolean(), "the run has ended");

@@ -65,8 +65,7 @@ public sealed class BadCatalogueTests : IDisposable
     {
         System.IO.File.Delete(Path.Combine(_folder, File));
         TemplateException e = Assert.Throws<TemplateException>(() => GameBoot.Start(new Runtime(), _folder));
-        Assert.Contains("Purchases Manager.json", e.Message);
-        Assert.Contains("not found", e.Message);
+        Assert.StartsWith("Data/Purchases Manager.json: $: missing", e.Message);
     }
 
     [Fact]

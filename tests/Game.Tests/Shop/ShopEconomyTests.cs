@@ -168,6 +168,23 @@ public class ShopEconomyTests : GameTest
         Assert.Equal(700, new Preferences(DataFolderPath).GetInt("Coin"));
     }
 
+    [Theory]
+    [InlineData(2_000_000_000, 500_000_000, int.MaxValue)]
+    [InlineData(100, -300, 0)]
+    [InlineData(int.MaxValue, -1, int.MaxValue - 1)]
+    public void The_shop_adds_to_a_balance_within_0_and_the_ceiling(int stored, int amount, int expected)
+    {
+        GameData.SaveCoin(stored);
+        GameData.SaveBill(stored);
+
+        _shop.AddCoins(amount, "c");
+        _shop.AddBills(amount, "c");
+
+        var saved = new Preferences(DataFolderPath);
+        Assert.Equal(expected, saved.GetInt("Coin"));
+        Assert.Equal(expected, saved.GetInt("Bill"));
+    }
+
     [Fact]
     public void The_selection_is_stored_and_comes_back_at_the_next_launch()
     {

@@ -25,7 +25,7 @@ public abstract class GameTest : IDisposable
     /// <summary>The objects of the shipped game scene that this part of the game brings.</summary>
     public static readonly string[] RunSceneObjects =
     {
-        "GameSingleton", "GameController", "GUI", "EnemyManager", "BossManager", "BoosterManager",
+        "GameSingleton", "GameController", "GUI", "EnemyManager", "PoliceStopSound", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
         "PanelMonetization", "StartFloor", "CameraRig", "TimerManager",
     };

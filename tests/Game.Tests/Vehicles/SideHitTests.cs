@@ -100,6 +100,8 @@ public class SideHitTests : VehicleTest
         StartVehicleRun();
         ControllerEnemyFollow follower = Gc.enemyFollow!;
         Assert.True(follower.running);
+        // Where the race intro leaves it: behind the player, so the change waits in its queue.
+        follower.MoveTo(Player.Transform.Position - new Vector3(0f, 0f, 4f));
         Play(new ScriptBuilder().Swipe(1, 30f));
         Step(3);
         Assert.Equal(new[] { Controller.DirectionInput.Right }, follower.input);

@@ -122,6 +122,14 @@ public class VehicleLifeTests : VehicleTest
     }
 
     /// <summary>A random police car beside the player: its box is long enough to stay in contact while both drive.</summary>
+    /// <summary>A police car that keeps driving when touched (a real one stops at the first touch of the player).</summary>
+    private sealed class UnstoppablePoliceCar : ControllerEnemyRandom
+    {
+        protected override void EnemyHit(Transform other)
+        {
+        }
+    }
+
     private ControllerEnemyRandom MakePoliceCar(bool running)
     {
         var obj = new GameObject("PoliceTest") { Tag = "Enemy" };
@@ -129,7 +137,7 @@ public class VehicleLifeTests : VehicleTest
         var box = obj.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1f, 1f, 30f);
-        ControllerEnemyRandom car = obj.AddComponent<ControllerEnemyRandom>();
+        ControllerEnemyRandom car = obj.AddComponent<UnstoppablePoliceCar>();
         car.running = running;
         obj.Transform.Position = Player.Transform.Position + new Vector3(0.6f, 0.5f, 10f);
         return car;
