@@ -28,13 +28,19 @@ public sealed class DataFaultTests
         "Data/ThirdPartyDataConfig.json: $.productIdentifiers",
     };
 
-    // A list of names emptied is found where a name is asked for: the clips and controllers of the animation files.
+    // A list of names emptied (or a file of names deleted) is found where a name is asked for: the clips and
+    // controllers of the animation files (the police templates, read before the vehicles', ask first), the police
+    // templates.
     private static readonly Dictionary<string, string> NamedWhereAskedFor = new(StringComparer.Ordinal)
     {
         ["Animation/camera.json: $.clips emptied"] = "Scenes/GamePlay.json",
         ["Animation/camera.json: no clips"] = "Scenes/GamePlay.json",
-        ["Animation/vehicles.json: $.controllers emptied"] = "Templates/vehicles.json",
-        ["Animation/vehicles.json: no controllers"] = "Templates/vehicles.json",
+        ["Animation/vehicles.json: $.controllers emptied"] = "Templates/police.json",
+        ["Animation/vehicles.json: no controllers"] = "Templates/police.json",
+        ["Animation/bank.json: $.clips emptied"] = "Scenes/GamePlay.json",
+        ["Animation/bank.json: deleted"] = "Scenes/GamePlay.json",
+        // The police cars' templates are asked for by the run scene's police manager.
+        ["Templates/police.json: deleted"] = "Scenes/GamePlay.json",
     };
 
     /// <summary>file, what is done to it, the mutated text (null: the file is deleted).</summary>

@@ -8,37 +8,16 @@ namespace Skarnway.Game.Tests.Screens;
 /// <summary>The shipped panel layouts: each screen's own file loads, and has what its logic finds by name.</summary>
 public class PanelLayoutTests : GameTest
 {
-    /// <summary>Every panel, with the objects its logic finds in it by path.</summary>
-    public static TheoryData<string, string[]> Layouts => new()
+    /// <summary>Every panel, with the objects its logic finds in it by path (the table start-up checks too).</summary>
+    public static TheoryData<string, string[]> Layouts()
     {
-        { "PanelIni", new[] { "TotalCoins", "HighScore", "PlayButton", "PlayButton/PlayLabel", "MailButton", "GarageButton", "MissionsButton", "ShopButton", "OptionsButton" } },
-        { "PanelPlayer", new[] { "PanelCar", "PanelSkin", "PanelUpgrades", "BuyCarBtt/Active", "BuySkinBtt/Active", "BuyUpgradeBtt/Active", "CarSpark", "SkinSpark", "UpgradeSpark", "Close" } },
-        { "PanelMission", new[] { "PanelMissionGP/Body", "PanelMissionDaily/Body", "PanelMissionCollect/Body", "BuyMissionGpBtt/Active", "BuyMissionDailyBtt/Active", "BuyMissionCollectBtt/Active", "GpSpark", "DailySpark", "WeeklySpark", "Close" } },
-        { "PanelShop", new[] { "PanelCoins/BuyCoins1/BuyCoinsAmount", "PanelCoins/BuyCoins4/BuyCoinsPrice", "PanelBuyConsum/ImpulseRow/ImpulseAmount", "PanelBuyConsum/ShieldRow/ShieldAmount", "PanelBuyConsum/FullMultiplyRow/FullMultiplyAmount", "PanelBuyBox", "BuyCoinsBtt/Active", "BuyConsumBtt/Active", "BuyBoxBtt/Active", "CoinSpark", "ConsumSpark", "BoxSpark", "Close" } },
-        { "PanelPlay", new[] { "Score", "Coins", "Collects", "X2Score", "TextAdd", "CoinIcon", "BillIcon", "BoosterTimer" } },
-        { "PanelSaveMe", new[] { "SaveMeVideo", "SaveMeHighscore", "ScoreValue", "CoinsValue", "SaveMeBucks/SaveMeBucksButton/SaveMePrice", "GiveUp" } },
-        { "PanelPause", new[] { "ResumeButton", "HomeButton", "SoundBttGP/ON", "SoundBttGP/OFF" } },
-        { "PanelScore", new[] { "ScoreValue", "HomeButton", "PlayButton" } },
-        { "PanelOptions", new[] { "SoundOptions/SoundBttMM/ON", "SoundOptions/SoundBttMM/OFF", "LanguageOptions/Value", "RankingOptions", "RateUsOptions", "RestoreOptions/RestoreLabel", "LeaderboardText", "Close" } },
-        { "PanelReward", new[] { "Title", "Body", "Close" } },
-        { "PanelInfoMission", new[] { "Title", "Body" } },
-        { "PanelInfoRecord", new[] { "Title", "Body" } },
-        { "PanelNews", new[] { "Title", "Body", "Close" } },
-        { "PanelDialog", new[] { "DialogTitle", "DialogMessage", "YesButton/DialogYes", "NoButton/DialogNo" } },
-        { "PanelRateMe", new[] { "Title", "Body", "Close" } },
-        { "PanelBuyBoxInfo", new[] { "Title", "Body", "Close" } },
-        { "PanelConsumibles", new[] { "Title", "Body", "ConsTotalCoins" } },
-        { "PanelWait", new[] { "Clock", "BackClock" } },
-        { "PanelCar", new[] { "TabTitle", "Body" } },
-        { "PanelSkin", new[] { "TabTitle", "Body" } },
-        { "PanelUpgrades", new[] { "TabTitle", "Body" } },
-        { "PanelMissionGP", new[] { "TabTitle", "Body" } },
-        { "PanelMissionDaily", new[] { "TabTitle", "Body" } },
-        { "PanelMissionCollect", new[] { "TabTitle", "Body" } },
-        { "PanelCoins", new[] { "BuyCoins1", "BuyCoins2", "BuyCoins3", "BuyCoins4" } },
-        { "PanelBuyConsum", new[] { "ImpulseRow", "ShieldRow", "FullMultiplyRow" } },
-        { "PanelBuyBox", new[] { "TabTitle", "Body" } },
-    };
+        var data = new TheoryData<string, string[]>();
+        foreach ((string panel, string[] paths) in ScreenLayouts.Required)
+        {
+            data.Add(panel, paths);
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Layouts))]
