@@ -28,9 +28,8 @@ public sealed class DataFaultTests
         "Data/ThirdPartyDataConfig.json: $.productIdentifiers",
     };
 
-    // A list of names emptied (or a file of names deleted) is found where a name is asked for: the clips and
-    // controllers of the animation files (the police templates, read before the vehicles', ask first), the police
-    // templates.
+    // A list of names emptied (or a file of names deleted) is found where a name is first asked for (template files
+    // load in name order): the clips and controllers of the animation files.
     private static readonly Dictionary<string, string> NamedWhereAskedFor = new(StringComparer.Ordinal)
     {
         ["Animation/camera.json: $.clips emptied"] = "Scenes/GamePlay.json",
@@ -39,8 +38,6 @@ public sealed class DataFaultTests
         ["Animation/vehicles.json: no controllers"] = "Templates/police.json",
         ["Animation/bank.json: $.clips emptied"] = "Scenes/GamePlay.json",
         ["Animation/bank.json: deleted"] = "Scenes/GamePlay.json",
-        // The police cars' templates are asked for by the run scene's police manager.
-        ["Templates/police.json: deleted"] = "Scenes/GamePlay.json",
     };
 
     /// <summary>file, what is done to it, the mutated text (null: the file is deleted).</summary>

@@ -1,5 +1,7 @@
 using Skarnway.Engine.Routines;
 
+namespace Skarnway.Game;
+
 /// <summary>A routine that ends at once: what a call hands back when its work runs elsewhere. It holds no state, so one serves all.</summary>
 internal sealed class FinishedRoutine : IEnumerator<Wait>
 {

@@ -41,6 +41,7 @@ public static class GameBoot
         "Animation/vehicles.json",
         "Templates/buildings.json",
         "Templates/items.json",
+        "Templates/police.json",
         "Templates/road.json",
         "Templates/vehicles.json",
         "Scenes/scenes.json",

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Skarnway.Engine.Data;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// The gameplay missions as the texts hold them: every term under "MISSIONS/" is one mission, in the texts' order,
 /// whose description is its key, a comma and its target amount ("DISTANCE,500"). Its texts are what the screens show.

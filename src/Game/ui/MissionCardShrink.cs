@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// The shrink of a row of mission cards, one step per frame: each step takes 0.2 off every axis of the scale and
 /// never goes below 0, so the cards end at nothing rather than turned inside out.

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// The remaining-amount suffix of a menu mission label: the description as the texts give it, then ": " and the
 /// progress format filled with the amount still to go, thousands grouped with "." ("12.500"). The description is

@@ -1,5 +1,7 @@
 using Skarnway.Engine;
 
+namespace Skarnway.Game;
+
 /// <summary>The police cars' skid when the player dies: which way and how far a car in a lane turns, and the turn itself.</summary>
 internal static class PoliceSkid
 {

@@ -3,6 +3,8 @@ using Skarnway.Engine;
 using Skarnway.Engine.Audio;
 using Skarnway.Engine.Rendering;
 
+namespace Skarnway.Game;
+
 /// <summary>What the two siren components share: the blink step of the blue and red lights, and the flare shader values.</summary>
 internal static class SirenBlink
 {

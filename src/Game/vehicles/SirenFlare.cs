@@ -1,6 +1,8 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Rendering;
 
+namespace Skarnway.Game;
+
 /// <summary>
 /// The glow of one siren light: its lamp's renderer lights up by <see cref="brightness"/> (0 dark, 1 full), eased at
 /// <see cref="fadeSpeed"/> per second, and a point light on the same object, when there is one, follows it.

@@ -1,3 +1,5 @@
+namespace Skarnway.Game;
+
 /// <summary>A product as the analytics service takes it: items, virtual currencies and the real currency, in order.</summary>
 public sealed record TarnexProduct(
     IReadOnlyList<(string Name, string Type, long Amount)> Items,
