@@ -28,14 +28,16 @@ public sealed class DataFaultTests
         "Data/ThirdPartyDataConfig.json: $.productIdentifiers",
     };
 
-    // A list of names emptied is found where a name is first asked for (template files load in name order): the clips
-    // and controllers of the animation files.
+    // A list of names emptied (or a file of names deleted) is found where a name is first asked for (template files
+    // load in name order): the clips and controllers of the animation files.
     private static readonly Dictionary<string, string> NamedWhereAskedFor = new(StringComparer.Ordinal)
     {
         ["Animation/camera.json: $.clips emptied"] = "Scenes/GamePlay.json",
         ["Animation/camera.json: no clips"] = "Scenes/GamePlay.json",
         ["Animation/vehicles.json: $.controllers emptied"] = "Templates/police.json",
         ["Animation/vehicles.json: no controllers"] = "Templates/police.json",
+        ["Animation/bank.json: $.clips emptied"] = "Scenes/GamePlay.json",
+        ["Animation/bank.json: deleted"] = "Scenes/GamePlay.json",
     };
 
     /// <summary>file, what is done to it, the mutated text (null: the file is deleted).</summary>

@@ -39,9 +39,9 @@ public class ShippedDataTests
             {
                 continue; // the road generator's trigger and the tutorial's are invisible markers
             }
-            if (obj.GetComponent<Skarnway.Engine.UI.Canvas.CanvasRect>() != null)
+            if (obj.GetComponent<Skarnway.Engine.UI.Canvas.CanvasRect>() != null || obj.GetComponent<Skarnway.Engine.UI.UiPanel>() != null)
             {
-                continue; // a screen (the consent panel) draws through its canvas, not with renderers
+                continue; // a screen (the consent panel, a panel of the screen manager) draws through the UI, not with renderers
             }
             // A pooled template (a boss's bomb, its reward) starts inactive: its renderers count as well.
             Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>(includeInactive: true));

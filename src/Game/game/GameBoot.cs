@@ -271,6 +271,7 @@ public static class GameBoot
             AnimationLibrary.Current = animations;
             var templates = new TemplateLibrary();
             templates.LoadFolder(Path.Combine(folder, "Templates"));
+            ScreenLayouts.Check(templates); // before the references: a missing screen is named by its own file
             templates.Validate();
             LoadCatalogue(templates, materials);
             // Read now, strictly, rather than first during a run: a fault in it stops start-up like any other.

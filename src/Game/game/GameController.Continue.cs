@@ -122,7 +122,7 @@ public partial class GameController
         GameData.SaveRace();
         GameData.SaveToDisk();
         GUIController? gui = GUIController.instance;
-        gui?.StartRoutine(gui.EndRace());
+        gui?.StartEndRace();
         pauseSaveMe = false;
         AppEventHandler.UpdateAddRaces();
         GameData.DisableFirstTimeUseBehaviourIfNecessary();

@@ -4,7 +4,7 @@ namespace Skarnway.Game;
 
 /// <summary>
 /// Starts a run as soon as the game scene is ready (the road generator has finished loading and the screen manager
-/// exists), as <c>--play</c> asks, and then leaves the run to the player. With <c>--autoplay</c> it also plays the
+/// exists), as <c>--play</c> asks, by pressing Play on the main menu, and then leaves the run to the player. With <c>--autoplay</c> it also plays the
 /// run to its end: at the first death it takes one continue when one can be had (free, paid with the bills owned,
 /// or by a video that is ready), and at the next death it gives up, so the run ends and its results are stored.
 /// Then it switches itself off.
@@ -51,9 +51,7 @@ public sealed class LaunchAutoPlay : Component
         }
         if (!_started)
         {
-            _started = true;
-            gui.Play();
-            Enabled = playsToTheEnd;
+            Press(gui);
             return;
         }
         if (gui.IsPanelScore())
@@ -77,6 +75,37 @@ public sealed class LaunchAutoPlay : Component
             return;
         }
         Choose(gui);
+    }
+
+    /// <summary>
+    /// Presses Play as a player would (a first launch's tutorial run starts by itself, so it only waits for it). The
+    /// news of a new version comes up instead of the run at the first press: it is closed and Play pressed again.
+    /// </summary>
+    private void Press(GUIController gui)
+    {
+        GameController? gc = GameController.instace;
+        bool runOn = (gc != null && gc.gameplay) || (MainMenuSceneController.instance?.IsAnimation ?? false);
+        if (runOn)
+        {
+            _started = true;
+            Enabled = playsToTheEnd;
+            return;
+        }
+        if (GameData.LoadTutorial())
+        {
+            return;
+        }
+        if (gui.IsPanelNews())
+        {
+            GUICallbacks.instance?.OnClickMMCloseNews();
+            return;
+        }
+        GUICallbacks.instance?.OnClickPlay();
+        if (!gui.IsPanelNews())
+        {
+            _started = true;
+            Enabled = playsToTheEnd;
+        }
     }
 
     /// <summary>The choice on the continue panel: one continue in the run when one can be had, else give up.</summary>

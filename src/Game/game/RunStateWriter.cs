@@ -7,7 +7,8 @@ namespace Skarnway.Game;
 
 /// <summary>
 /// Writes the state of the run as JSON, so a run can be checked from outside: every field of the run state
-/// (<see cref="GameAttribute"/>), the race clock, and the player's position and lane when there is a player.
+/// (<see cref="GameAttribute"/>), the race clock, the player's position and lane when there is a player, the open
+/// screens with the texts they show, and the stored sound setting.
 /// </summary>
 public static class RunStateWriter
 {
@@ -108,6 +109,39 @@ public static class RunStateWriter
             w.WriteString("lane", player.GetPositionStand().ToString());
             w.WriteEndObject();
         }
+        WriteScreens(w);
         w.WriteEndObject();
+    }
+
+    /// <summary>The screens up at the end: each open panel with the texts of its labels that show, in order.</summary>
+    private static void WriteScreens(Utf8JsonWriter w)
+    {
+        GUIController? gui = GUIController.instance;
+        w.WriteStartArray("screens");
+        if (gui != null)
+        {
+            for (int i = 0; i < gui.Transform.ChildCount; i++)
+            {
+                Skarnway.Engine.GameObject panel = gui.Transform.GetChild(i).GameObject;
+                if (!panel.ActiveInHierarchy || panel.GetComponent<Skarnway.Engine.UI.UiPanel>() == null)
+                {
+                    continue;
+                }
+                w.WriteStartObject();
+                w.WriteString("panel", panel.Name);
+                w.WriteStartArray("labels");
+                foreach (Skarnway.Engine.UI.UiLabel label in panel.GetComponentsInChildren<Skarnway.Engine.UI.UiLabel>())
+                {
+                    if (label.IsActiveAndEnabled && label.Text.Length > 0)
+                    {
+                        w.WriteStringValue(label.Text);
+                    }
+                }
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+        w.WriteBoolean("sound", GameData.LoadSound());
     }
 }

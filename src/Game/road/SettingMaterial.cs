@@ -58,6 +58,11 @@ public partial class SettingMaterial : Component
             materials[i].SetVector("_QOffset", offset);
             materials[i].SetFloat("_Brightness", brightness);
         }
+        for (int i = 0; i < _temporal.Count; i++)
+        {
+            _temporal[i].SetVector("_QOffset", offset);
+            _temporal[i].SetFloat("_Brightness", brightness);
+        }
         ShaderGlobals.SetVector("_QOffset", offset);
         ShaderGlobals.SetFloat("_Brightness", brightness);
     }

@@ -175,7 +175,7 @@ public partial class GUICallbacks : Component
         }
     }
 
-    /// <summary>The sound toggle: the sound is muted or unmuted and the setting stored.</summary>
+    /// <summary>The sound toggle: the sound is muted or unmuted, the setting stored, and both toggles show it.</summary>
     public void OnClickSound()
     {
         bool soundOn = !GameData.LoadSound();
@@ -189,5 +189,6 @@ public partial class GUICallbacks : Component
         }
         GameData.SaveSound(soundOn);
         GameData.SaveToDisk();
+        GUIController.instance?.UpdateSoundBtt();
     }
 }

@@ -106,6 +106,7 @@ public partial class GUIController
 
     protected override void OnFrame()
     {
+        UpdateNews();
         GameController? gc = GameController.instace;
         if (gc == null || !gc.gameplay)
         {

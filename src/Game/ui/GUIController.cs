@@ -2,10 +2,12 @@ using Skarnway.Engine;
 using Skarnway.Engine.Routines;
 
 /// <summary>
-/// The screen manager of the game scene: its panels (which one is open is the game's state), the run HUD, the
-/// continue panel and the end-of-run sequence. Panels and widgets are child objects, found by name or made when the
-/// scene does not give them, so the screen logic runs headless; the drawing attaches to the widgets' models
-/// (<see cref="HudLabel"/>, <see cref="HudTween"/>, <see cref="HudButton"/>).
+/// The screen manager of the game scene. The state of the screens is which panel objects are active: every
+/// whole-screen opener clears all the panels first, so at most one screen and its overlays (news, dialog, wait,
+/// reward, info, record, continue) are up. Each panel's layout is a template of its own
+/// (<c>Templates/ui/&lt;panel&gt;.json</c>) placed under this object by the scene; its logic is a partial of this
+/// class. Widgets are found by name under their panel, or made when the layout does not give them, so the screen
+/// logic runs headless.
 /// </summary>
 public partial class GUIController : Component
 {
@@ -17,22 +19,67 @@ public partial class GUIController : Component
         DailyMission = 2,
     }
 
+    /// <summary>The 26 panels' object names, in the order <see cref="SetAllPanelsActiveIf"/> sets them.</summary>
+    public static readonly string[] PanelNames =
+    {
+        "PanelIni", "PanelPlayer", "PanelMission", "PanelShop", "PanelPlay", "PanelSaveMe", "PanelPause", "PanelScore",
+        "PanelOptions", "PanelReward", "PanelInfoMission", "PanelInfoRecord", "PanelNews", "PanelDialog", "PanelRateMe",
+        "PanelSkin", "PanelCar", "PanelUpgrades", "PanelMissionGP", "PanelMissionDaily", "PanelMissionCollect",
+        "PanelCoins", "PanelBuyConsum", "PanelBuyBox", "PanelBuyBoxInfo", "PanelConsumibles",
+    };
+
     public static GUIController? instance;
 
+    public static GUIController? Instance => instance;
+
     public GameObject? panelIni;
+    public GameObject? panelPlayer;
+    public GameObject? panelMission;
+    public GameObject? panelShop;
     public GameObject? panelPlay;
-    public GameObject? panelPause;
     public GameObject? panelSaveMe;
-    public GameObject? panelConsumibles;
-    public GameObject? panelReward;
-    public GameObject? panelWait;
+    public GameObject? panelPause;
     public GameObject? panelScore;
+    public GameObject? panelOptions;
+    public GameObject? panelReward;
+    public GameObject? panelInfoMission;
+    public GameObject? panelInfoRecord;
+    public GameObject? panelNews;
+    public GameObject? panelDialog;
+    public GameObject? panelRateMe;
+    public GameObject? panelSkin;
+    public GameObject? panelCar;
+    public GameObject? panelUpgrades;
+    public GameObject? panelMissionGP;
+    public GameObject? panelMissionDaily;
+    public GameObject? panelMissionCollect;
+    public GameObject? panelCoins;
+    public GameObject? panelBuyConsum;
+    public GameObject? panelBuyBox;
+    public GameObject? panelBuyBoxInfo;
+    public GameObject? panelConsumibles;
+
+    /// <summary>The wait panel's logic (it owns the wait panel, which is not one of the 26).</summary>
+    public GUIWait? guiWait;
+
+    /// <summary>The wait panel's object.</summary>
+    public GameObject? panelWait;
+
+    /// <summary>The score, shop and item-box cameras (off at start; the shop's is hidden with the panels).</summary>
+    public GameObject? cameraScore;
+    public GameObject? cameraShop;
+    public GameObject? cameraItemBox;
+
+    /// <summary>The two 3D high-score texts of the menu scene.</summary>
+    public GameObject? highscore3D;
+    public GameObject? highscore3D_back;
 
     /// <summary>The variant the reward panel was last opened with.</summary>
     internal RewardType rewardType;
 
     /// <summary>Total-coins labels of the menus and the consumables panel.</summary>
     public HudLabel? totalCoins;
+    public HudLabel? consTotalCoins;
 
     /// <summary>Owned-count labels of the shop's consumables.</summary>
     public HudLabel? impulseAmount;
@@ -42,49 +89,87 @@ public partial class GUIController : Component
     /// <summary>The main menu's high-score label.</summary>
     public HudLabel? highScore;
 
+    /// <summary>The panel objects in the order of <see cref="PanelNames"/>.</summary>
+    private GameObject[] _panels = Array.Empty<GameObject>();
+
     protected override void OnCreated()
     {
         instance = this;
         panelIni = Panel(panelIni, "PanelIni");
+        panelPlayer = Panel(panelPlayer, "PanelPlayer");
+        panelMission = Panel(panelMission, "PanelMission");
+        panelShop = Panel(panelShop, "PanelShop");
         panelPlay = Panel(panelPlay, "PanelPlay");
-        panelPause = Panel(panelPause, "PanelPause");
         panelSaveMe = Panel(panelSaveMe, "PanelSaveMe");
-        panelConsumibles = Panel(panelConsumibles, "PanelConsumibles");
-        panelReward = Panel(panelReward, "PanelReward");
-        panelWait = Panel(panelWait, "PanelWait");
+        panelPause = Panel(panelPause, "PanelPause");
         panelScore = Panel(panelScore, "PanelScore");
+        panelOptions = Panel(panelOptions, "PanelOptions");
+        panelReward = Panel(panelReward, "PanelReward");
+        panelInfoMission = Panel(panelInfoMission, "PanelInfoMission");
+        panelInfoRecord = Panel(panelInfoRecord, "PanelInfoRecord");
+        panelNews = Panel(panelNews, "PanelNews");
+        panelDialog = Panel(panelDialog, "PanelDialog");
+        panelRateMe = Panel(panelRateMe, "PanelRateMe");
+        panelSkin = Panel(panelSkin, "PanelSkin", panelPlayer);
+        panelCar = Panel(panelCar, "PanelCar", panelPlayer);
+        panelUpgrades = Panel(panelUpgrades, "PanelUpgrades", panelPlayer);
+        panelMissionGP = Panel(panelMissionGP, "PanelMissionGP", panelMission);
+        panelMissionDaily = Panel(panelMissionDaily, "PanelMissionDaily", panelMission);
+        panelMissionCollect = Panel(panelMissionCollect, "PanelMissionCollect", panelMission);
+        panelCoins = Panel(panelCoins, "PanelCoins", panelShop);
+        panelBuyConsum = Panel(panelBuyConsum, "PanelBuyConsum", panelShop);
+        panelBuyBox = Panel(panelBuyBox, "PanelBuyBox", panelShop);
+        panelBuyBoxInfo = Panel(panelBuyBoxInfo, "PanelBuyBoxInfo");
+        panelConsumibles = Panel(panelConsumibles, "PanelConsumibles");
+        panelWait = Panel(panelWait, "PanelWait");
+        _panels = new[]
+        {
+            panelIni, panelPlayer, panelMission, panelShop, panelPlay, panelSaveMe, panelPause, panelScore, panelOptions,
+            panelReward, panelInfoMission, panelInfoRecord, panelNews, panelDialog, panelRateMe, panelSkin, panelCar,
+            panelUpgrades, panelMissionGP, panelMissionDaily, panelMissionCollect, panelCoins, panelBuyConsum, panelBuyBox,
+            panelBuyBoxInfo, panelConsumibles,
+        };
+        guiWait ??= GetComponent<GUIWait>() ?? GameObject.AddComponent<GUIWait>();
+        guiWait.panelWait ??= panelWait;
         totalCoins = Widget(totalCoins, panelIni, "TotalCoins");
-        impulseAmount = Widget(impulseAmount, panelIni, "ImpulseAmount");
-        shieldAmount = Widget(shieldAmount, panelIni, "ShieldAmount");
-        fullMultiplyAmount = Widget(fullMultiplyAmount, panelIni, "FullMultiplyAmount");
+        consTotalCoins = Widget(consTotalCoins, panelConsumibles, "ConsTotalCoins");
+        impulseAmount = Widget(impulseAmount, Row(panelBuyConsum, "ImpulseRow"), "ImpulseAmount");
+        shieldAmount = Widget(shieldAmount, Row(panelBuyConsum, "ShieldRow"), "ShieldAmount");
+        fullMultiplyAmount = Widget(fullMultiplyAmount, Row(panelBuyConsum, "FullMultiplyRow"), "FullMultiplyAmount");
         highScore = Widget(highScore, panelIni, "HighScore");
         CreateHud();
         CreateRunWidgets();
+        CreateMenuWidgets();
+        CreateDialogWidgets();
         SetAllPanelsActiveIf(false);
     }
 
     protected override void OnDestroyed()
     {
+        UnsubscribeHooks();
         if (instance == this)
         {
             instance = null;
         }
     }
 
-    /// <summary>The panel given by the scene, else the child of that name, else a new child.</summary>
-    private GameObject Panel(GameObject? given, string name)
+    private GameObject Row(GameObject parent, string name) => Child(null, parent, name);
+
+    /// <summary>The panel given by the scene, else the object of that name under <paramref name="under"/> (or this object), else a new child.</summary>
+    private GameObject Panel(GameObject? given, string name, GameObject? under = null)
     {
         if (given != null)
         {
             return given;
         }
-        Transform? found = Transform.Find(name);
+        Transform parent = under?.Transform ?? Transform;
+        Transform? found = parent.Find(name);
         if (found != null)
         {
             return found.GameObject;
         }
         var obj = new GameObject(name);
-        obj.Transform.SetParent(Transform, false);
+        obj.Transform.SetParent(parent, false);
         return obj;
     }
 
@@ -123,50 +208,109 @@ public partial class GUIController : Component
 
     // Panel state -------------------------------------------------------------------------------------------
 
-    /// <summary>Every panel on or off.</summary>
-    public void SetAllPanelsActiveIf(bool active)
+    /// <summary>
+    /// Sets the 26 panels, then the shop camera and the 3D high-score texts, on or off. Turning them off also hides
+    /// the wait panel (unless a purchase is pending, whose answer closes it) and the blur; a dialog that is hidden
+    /// unanswered answers "no", so its caller is never left waiting.
+    /// </summary>
+    public void SetAllPanelsActiveIf(bool conditionResult)
     {
-        panelIni?.SetActive(active);
-        panelPlay?.SetActive(active);
-        panelPause?.SetActive(active);
-        panelSaveMe?.SetActive(active);
-        panelConsumibles?.SetActive(active);
-        panelReward?.SetActive(active);
-        panelWait?.SetActive(active);
-        panelScore?.SetActive(active);
+        bool dialogWasOpen = IsPanelDialog();
+        for (int i = 0; i < _panels.Length; i++)
+        {
+            _panels[i].SetActive(conditionResult);
+        }
+        cameraShop?.SetActive(conditionResult);
+        highscore3D?.SetActive(conditionResult);
+        highscore3D_back?.SetActive(conditionResult);
+        if (conditionResult)
+        {
+            guiWait?.Enable();
+            return;
+        }
+        // Mended: a pending purchase keeps its wait panel (and its blur); only the store's answer closes it.
+        if (guiWait == null || !guiWait.IsPurchasePending)
+        {
+            guiWait?.Disable();
+            DisableBlur();
+        }
+        if (dialogWasOpen)
+        {
+            Dialog.instance?.AnswerHidden();
+        }
     }
 
     public void HideAll() => SetAllPanelsActiveIf(false);
 
+    public void ShowAll() => SetAllPanelsActiveIf(true);
+
     public bool IsPanelIni() => IsOpen(panelIni);
+
+    public bool IsPanelPlayer() => IsOpen(panelPlayer);
+
+    public bool IsPanelMission() => IsOpen(panelMission);
+
+    public bool IsPanelShop() => IsOpen(panelShop);
 
     public bool IsPanelPlay() => IsOpen(panelPlay);
 
-    public bool IsPanelPause() => IsOpen(panelPause);
-
     public bool IsPanelSaveMe() => IsOpen(panelSaveMe);
 
-    public bool IsPanelConsumibles() => IsOpen(panelConsumibles);
-
-    public bool IsPanelReward() => IsOpen(panelReward);
+    public bool IsPanelPause() => IsOpen(panelPause);
 
     public bool IsPanelScore() => IsOpen(panelScore);
 
-    public bool IsPanelWait() => IsOpen(panelWait);
+    public bool IsPanelOptions() => IsOpen(panelOptions);
+
+    public bool IsPanelReward() => IsOpen(panelReward);
+
+    public bool IsPanelInfoMission() => IsOpen(panelInfoMission);
+
+    public bool IsPanelInfoRecord() => IsOpen(panelInfoRecord);
+
+    public bool IsPanelNews() => IsOpen(panelNews);
+
+    public bool IsPanelDialog() => IsOpen(panelDialog);
+
+    public bool IsPanelRateMe() => IsOpen(panelRateMe);
+
+    public bool IsPanelSkin() => IsOpen(panelSkin);
+
+    public bool IsPanelCar() => IsOpen(panelCar);
+
+    public bool IsPanelUpgrades() => IsOpen(panelUpgrades);
+
+    public bool IsPanelMissionGP() => IsOpen(panelMissionGP);
+
+    public bool IsPanelMissionDaily() => IsOpen(panelMissionDaily);
+
+    public bool IsPanelMissionCollect() => IsOpen(panelMissionCollect);
+
+    public bool IsPanelCoins() => IsOpen(panelCoins);
+
+    public bool IsPanelBuyConsum() => IsOpen(panelBuyConsum);
+
+    public bool IsPanelBuyBox() => IsOpen(panelBuyBox);
+
+    public bool IsPanelBuyBoxInfo() => IsOpen(panelBuyBoxInfo);
+
+    public bool IsPanelConsumibles() => IsOpen(panelConsumibles);
+
+    public bool IsPanelWait() => guiWait != null && guiWait.IsPanelWait();
+
+    /// <summary>True while the reward panel or the shop is open.</summary>
+    public bool PlayerIsOnPremiunScreen() => IsPanelReward() || IsPanelShop();
 
     private static bool IsOpen(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
 
-    /// <summary>Opens the main menu.</summary>
-    public void OpenPanelIni()
-    {
-        SetAllPanelsActiveIf(false);
-        panelIni?.SetActive(true);
-    }
+    /// <summary>True once <see cref="Play"/> has been called in this scene.</summary>
+    internal bool playPressed;
 
     /// <summary>The Play path of the menu: panels hidden, any previous run left, the race intro started anew.</summary>
     public void Play()
     {
-        SetAllPanelsActiveIf(false);
+        playPressed = true;
+        HideAll();
         GameController? gc = GameController.instace;
         if (gc == null)
         {
@@ -177,7 +321,7 @@ public partial class GUIController : Component
         gc.StartRoutine(nameof(GameController.Play));
     }
 
-    /// <summary>Back to the main menu from a run.</summary>
+    /// <summary>Back to the main menu from a run; a finished daily mission that was not rewarded yet is rewarded.</summary>
     public void Home()
     {
         SoundManager.RestoreVolume();
@@ -201,7 +345,7 @@ public partial class GUIController : Component
         GameData.SaveMissionsAttributes();
     }
 
-    /// <summary>Opens the reward panel with the chosen variant.</summary>
+    /// <summary>Opens the reward panel with the chosen variant, over the screen that is up.</summary>
     public void OpenPanelReward(RewardType type)
     {
         PanelMonetization.Instance?.HidePiggyBankTimer();
@@ -210,12 +354,21 @@ public partial class GUIController : Component
         rewardType = type;
     }
 
-    /// <summary>Shows the wait panel while a store purchase runs.</summary>
-    public void OpenPanelWait() => panelWait?.SetActive(true);
+    /// <summary>Closes the reward panel; its close raises <see cref="OnPlayerOpenedBox"/>.</summary>
+    public void ClosePanelReward()
+    {
+        panelReward?.SetActive(false);
+        OnPlayerOpenedBox();
+    }
 
-    public void ClosePanelWait() => panelWait?.SetActive(false);
+    /// <summary>Raised each time the reward panel closes.</summary>
+    public event Action OnPlayerOpenedBox = delegate { };
 
-    public void SetTotalCoins(int amount) => totalCoins?.SetNumber(amount);
+    public void SetTotalCoins(int amount)
+    {
+        totalCoins?.SetNumber(amount);
+        consTotalCoins?.SetNumber(amount);
+    }
 
     public void SetImpulseAmount(int amount) => impulseAmount?.SetNumber(amount);
 
@@ -223,38 +376,7 @@ public partial class GUIController : Component
 
     public void SetFullMultiplyAmount(int amount) => fullMultiplyAmount?.SetNumber(amount);
 
-    public void SetHighScore(int score) => highScore?.SetNumber(score);
-
-    // Mission displays (the mission screens fill them in) ------------------------------------------------
-
-    /// <summary>Refreshes the HUD's mission-group box (the next multiplier and the group's ticks).</summary>
-    public void UpdateInfoMissions(bool missionGroupDone)
-    {
-    }
-
-    /// <summary>Refreshes the group-mission rows of the menu's mission tab and of the pause panel.</summary>
-    public void UpdateMissions()
-    {
-    }
-
-    /// <summary>Shows the change to the next mission group on the mission tab.</summary>
-    public IEnumerator<Wait> ChangeMissionGroup()
-    {
-        UpdateMissions();
-        yield break;
-    }
-
-    public void UpdateDailyMission()
-    {
-    }
-
-    public void UpdateCollectMission()
-    {
-    }
-
-    /// <summary>
-    /// The end of a run: the score panel opens and the run controller's score-panel routine starts.
-    /// </summary>
+    /// <summary>The end of a run: the score panel opens and the run controller's score-panel routine starts.</summary>
     public IEnumerator<Wait> EndRace()
     {
         yield return RoutineWaits.Step;

@@ -18,7 +18,9 @@ public class RunDrawCountTests : GameTest
     public void Every_frame_of_a_run_draws_under_the_vertex_and_draw_call_ceilings()
     {
         LoadRunScene();
-        StartRun();
+        // From the menu's view of the bank, through the race intro, to the chase camera behind the vehicle.
+        Gui.Play();
+        StepUntil(() => Gc.IsPlaying(), maxSeconds: 12f);
         // Nobody steers: the player drives through the road's obstacles for half a minute of road.
         Ga.ageless = true;
         var list = new DrawList();

@@ -91,9 +91,9 @@ public class RaceIntroTests : GameTest
     public void The_intro_ends_wherever_the_follower_starts_behind_level_or_ahead(float playerZ, float gapAtStart)
     {
         LoadRunScene();
-        PlacePlayer(playerZ);
-
+        // Play puts the vehicle back in the menu set; the intro takes it from wherever it stands at its first step.
         Gui.Play();
+        PlacePlayer(playerZ);
         // A follower 25 units ahead of the player used to drive on for ever while the intro waited for a gap of 8.
         StepUntil(() => Gc.IsPlaying(), maxSeconds: 12f);
 
@@ -110,8 +110,8 @@ public class RaceIntroTests : GameTest
     public void The_camera_swings_round_the_vehicle_wherever_it_stands(float playerZ)
     {
         LoadRunScene();
-        PlacePlayer(playerZ);
         Gui.Play();
+        PlacePlayer(playerZ);
         StepUntil(() => MainMenuSceneController.instance!.IsEnemyAnimation(), maxSeconds: 3f);
 
         // Mid-swing the camera is beside the vehicle, not back where the swing was authored.

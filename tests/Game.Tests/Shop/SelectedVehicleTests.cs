@@ -63,6 +63,7 @@ public class SelectedVehicleTests : GameTest
             GameData.SaveSelectPlayer(6);
             GameData.SaveUnlockCar(true, 6);
             GameData.SaveSelectSkin(3);
+            GameData.SaveUnlockSkin(true, 3); // the menu shows a stored selection only when it is owned
         });
         try
         {

@@ -1,0 +1,116 @@
+using Skarnway.Engine.Templates;
+
+/// <summary>
+/// The screens' layout files and what the screen logic finds in each by name: checked once at start-up, so a layout
+/// that lost its panel, a widget or a whole file stops the launch naming that file, instead of a screen that opens
+/// empty or with widgets made blank.
+/// </summary>
+public static class ScreenLayouts
+{
+    /// <summary>Every screen's template (named like its file under <c>Templates/ui/</c>) and the paths its logic finds in it.</summary>
+    public static readonly (string Panel, string[] Paths)[] Required =
+    {
+        // The tabs first: a section reaches into its tabs, and a broken tab is named by its own file.
+        ("PanelCar", new[] { "TabTitle", "Body" }),
+        ("PanelSkin", new[] { "TabTitle", "Body" }),
+        ("PanelUpgrades", new[] { "TabTitle", "Body" }),
+        ("PanelMissionGP", new[] { "TabTitle", "Body" }),
+        ("PanelMissionDaily", new[] { "TabTitle", "Body" }),
+        ("PanelMissionCollect", new[] { "TabTitle", "Body" }),
+        ("PanelCoins", new[] { "BuyCoins1", "BuyCoins2", "BuyCoins3", "BuyCoins4" }),
+        ("PanelBuyConsum", new[] { "ImpulseRow", "ShieldRow", "FullMultiplyRow" }),
+        ("PanelBuyBox", new[] { "TabTitle", "Body" }),
+        ("PanelIni", new[] { "TotalCoins", "HighScore", "PlayButton", "PlayButton/PlayLabel", "MailButton", "GarageButton", "MissionsButton", "ShopButton", "OptionsButton" }),
+        ("PanelPlayer", new[] { "PanelCar", "PanelSkin", "PanelUpgrades", "BuyCarBtt/Active", "BuySkinBtt/Active", "BuyUpgradeBtt/Active", "CarSpark", "SkinSpark", "UpgradeSpark", "Close" }),
+        ("PanelMission", new[] { "PanelMissionGP/Body", "PanelMissionDaily/Body", "PanelMissionCollect/Body", "BuyMissionGpBtt/Active", "BuyMissionDailyBtt/Active", "BuyMissionCollectBtt/Active", "GpSpark", "DailySpark", "WeeklySpark", "Close" }),
+        ("PanelShop", new[] { "PanelCoins/BuyCoins1/BuyCoinsAmount", "PanelCoins/BuyCoins4/BuyCoinsPrice", "PanelBuyConsum/ImpulseRow/ImpulseAmount", "PanelBuyConsum/ShieldRow/ShieldAmount", "PanelBuyConsum/FullMultiplyRow/FullMultiplyAmount", "PanelBuyBox", "BuyCoinsBtt/Active", "BuyConsumBtt/Active", "BuyBoxBtt/Active", "CoinSpark", "ConsumSpark", "BoxSpark", "Close" }),
+        ("PanelPlay", new[] { "Score", "Coins", "Collects", "X2Score", "TextAdd", "CoinIcon", "BillIcon", "BoosterTimer" }),
+        ("PanelSaveMe", new[] { "SaveMeVideo", "SaveMeHighscore", "ScoreValue", "CoinsValue", "SaveMeBucks/SaveMeBucksButton/SaveMePrice", "GiveUp" }),
+        ("PanelPause", new[] { "ResumeButton", "HomeButton", "SoundBttGP/ON", "SoundBttGP/OFF" }),
+        ("PanelScore", new[] { "ScoreValue", "HomeButton", "PlayButton" }),
+        ("PanelOptions", new[] { "SoundOptions/SoundBttMM/ON", "SoundOptions/SoundBttMM/OFF", "LanguageOptions/Value", "RankingOptions", "RateUsOptions", "RestoreOptions/RestoreLabel", "LeaderboardText", "Close" }),
+        ("PanelReward", new[] { "Title", "Body", "Close" }),
+        ("PanelInfoMission", new[] { "Title", "Body" }),
+        ("PanelInfoRecord", new[] { "Title", "Body" }),
+        ("PanelNews", new[] { "Title", "Body", "Close" }),
+        ("PanelDialog", new[] { "DialogTitle", "DialogMessage", "YesButton/DialogYes", "NoButton/DialogNo" }),
+        ("PanelRateMe", new[] { "Title", "Body", "Close" }),
+        ("PanelBuyBoxInfo", new[] { "Title", "Body", "Close" }),
+        ("PanelConsumibles", new[] { "Title", "Body", "ConsTotalCoins" }),
+        ("PanelWait", new[] { "Clock", "BackClock" }),
+    };
+
+    private static string FileOf(string panel) => "Templates/ui/" + panel + ".json";
+
+    /// <summary>Each layout is there, is a panel, and has every path its logic finds; otherwise start-up stops naming its file.</summary>
+    public static void Check(TemplateLibrary templates)
+    {
+        for (int i = 0; i < Required.Length; i++)
+        {
+            (string panel, string[] paths) = Required[i];
+            if (!templates.TryGet(panel, out ObjectTemplate t))
+            {
+                throw new TemplateException(FileOf(panel) + ": $: the layout of the screen \"" + panel + "\" is missing");
+            }
+            if (!HasComponent(templates, t, "UiPanel"))
+            {
+                throw new TemplateException(FileOf(panel) + ": $.components: the screen \"" + panel + "\" must be a UiPanel");
+            }
+            for (int j = 0; j < paths.Length; j++)
+            {
+                if (Find(templates, t, paths[j]) == null)
+                {
+                    throw new TemplateException(FileOf(panel) + ": $.children: the screen \"" + panel + "\" has no \"" + paths[j] + "\", which its logic uses");
+                }
+            }
+        }
+    }
+
+    private static bool HasComponent(TemplateLibrary templates, ObjectTemplate t, string type)
+    {
+        for (ObjectTemplate? node = t; node != null; node = Base(templates, node))
+        {
+            for (int i = 0; i < node.Components.Count; i++)
+            {
+                if (node.Components[i].TypeName == type)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private static ObjectTemplate? Base(TemplateLibrary templates, ObjectTemplate t) =>
+        t.BaseTemplate != null && templates.TryGet(t.BaseTemplate, out ObjectTemplate b) ? b : null;
+
+    /// <summary>The node at a path of child names, looking into the templates a child is built on.</summary>
+    private static ObjectTemplate? Find(TemplateLibrary templates, ObjectTemplate root, string path)
+    {
+        ObjectTemplate? at = root;
+        foreach (string name in path.Split('/'))
+        {
+            at = Child(templates, at!, name);
+            if (at == null)
+            {
+                return null;
+            }
+        }
+        return at;
+    }
+
+    private static ObjectTemplate? Child(TemplateLibrary templates, ObjectTemplate t, string name)
+    {
+        for (ObjectTemplate? node = t; node != null; node = Base(templates, node))
+        {
+            for (int i = 0; i < node.Children.Count; i++)
+            {
+                if (node.Children[i].Name == name)
+                {
+                    return node.Children[i];
+                }
+            }
+        }
+        return null;
+    }
+}
