@@ -57,7 +57,7 @@ public class TopSpeedHudAllocationTests : GameTest
 
         Assert.Equal(0, allocated);
         Assert.True(Gc.raceTime >= 90f);
-        Assert.Equal(Gc.speedMax, Ga.speed);
+        Assert.True(Ga.speed >= Gc.speedMax, "the run left top speed: " + Ga.speed); // a nitro picked up on the way adds to it
         Assert.NotEqual(shownBefore, score.Chars.ToString());
         Assert.Equal(((int)Ga.distance).ToString(System.Globalization.CultureInfo.InvariantCulture), score.Text);
     }
