@@ -1,7 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Audio;
 using Skarnway.Engine.Data;
-using Skarnway.Game;
 
 namespace Skarnway.Bench;
 

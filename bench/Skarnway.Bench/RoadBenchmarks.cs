@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Skarnway.Engine;
-using Skarnway.Game;
 
 namespace Skarnway.Bench;
 

@@ -1,5 +1,5 @@
-using Skarnway.Engine.Data;
 using System.Diagnostics;
+using Skarnway.Engine.Data;
 using Skarnway.Engine.Diagnostics;
 using Skarnway.Engine.Input;
 using Skarnway.Engine.Raylib;

@@ -4,7 +4,7 @@ using Skarnway.Engine.Data;
 namespace Skarnway.Platform;
 
 /// <summary>
-/// Writes a stand-in's JSON file safely through <see cref="SaveDisk.Replace"/>: into a temporary file, flushed to disk,
+/// Writes a stand-in's JSON file safely through <see cref="SaveDisk.Replace(ISaveDisk, string, Action{Stream})"/>: into a temporary file, flushed to disk,
 /// renamed over the old one and the folder synced, so a crash at any moment leaves the old file or the new one, never a
 /// torn one, and a failed write leaves no temporary file.
 /// </summary>

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using Material = Skarnway.Engine.Rendering.Material;
 using Skarnway.Engine;
 using Skarnway.Engine.Particles;
 using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Particles;
 using Skarnway.Engine.Rendering;
 using Color = Skarnway.Engine.Color;
+using Material = Skarnway.Engine.Rendering.Material;
 
 namespace Skarnway.EngineWindowTest;
 

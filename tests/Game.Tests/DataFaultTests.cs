@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests;
 

@@ -55,7 +55,7 @@ internal sealed class UiBlurRenderer : IDisposable
         """;
 
     private Shader _shader;
-    private int _directionLoc;
+    private readonly int _directionLoc;
     private RenderTexture2D _capture;
     private RenderTexture2D _a;
     private RenderTexture2D _b;

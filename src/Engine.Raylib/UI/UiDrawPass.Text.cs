@@ -1,7 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
 using Skarnway.Engine.UI;
-using Skarnway.Engine.UI.Canvas;
 using RL = Raylib_cs.Raylib;
 
 namespace Skarnway.Engine.Raylib.UI;

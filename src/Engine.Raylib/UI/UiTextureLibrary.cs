@@ -77,14 +77,14 @@ public sealed class UiTextureLibrary : IDisposable
                 });
                 break;
             default:
-            {
-                Log.Warning($"UI textures: no texture named '{name}'; drawing a placeholder gradient.");
-                int hash = StableHash(name);
-                Vector4 a = SdfCanvas.Rgb(0x404040 | (hash & 0xBFBFBF));
-                Vector4 b = SdfCanvas.Rgb(0x202020 | ((hash >> 8) & 0x9F9F9F));
-                Paint(c, (x, y) => Vector4.Lerp(a, b, y));
-                break;
-            }
+                {
+                    Log.Warning($"UI textures: no texture named '{name}'; drawing a placeholder gradient.");
+                    int hash = StableHash(name);
+                    Vector4 a = SdfCanvas.Rgb(0x404040 | (hash & 0xBFBFBF));
+                    Vector4 b = SdfCanvas.Rgb(0x202020 | ((hash >> 8) & 0x9F9F9F));
+                    Paint(c, (x, y) => Vector4.Lerp(a, b, y));
+                    break;
+                }
         }
         return Upload(c);
     }

@@ -157,16 +157,36 @@ internal sealed class PoseBinder
         ref Group group = ref _groups[g];
         switch (property)
         {
-            case AnimatedProperty.LocalPositionX: group.PX = s; break;
-            case AnimatedProperty.LocalPositionY: group.PY = s; break;
-            case AnimatedProperty.LocalPositionZ: group.PZ = s; break;
-            case AnimatedProperty.LocalEulerX: group.EX = s; break;
-            case AnimatedProperty.LocalEulerY: group.EY = s; break;
-            case AnimatedProperty.LocalEulerZ: group.EZ = s; break;
-            case AnimatedProperty.LocalScaleX: group.SX = s; break;
-            case AnimatedProperty.LocalScaleY: group.SY = s; break;
-            case AnimatedProperty.LocalScaleZ: group.SZ = s; break;
-            default: group.Active = s; break;
+            case AnimatedProperty.LocalPositionX:
+                group.PX = s;
+                break;
+            case AnimatedProperty.LocalPositionY:
+                group.PY = s;
+                break;
+            case AnimatedProperty.LocalPositionZ:
+                group.PZ = s;
+                break;
+            case AnimatedProperty.LocalEulerX:
+                group.EX = s;
+                break;
+            case AnimatedProperty.LocalEulerY:
+                group.EY = s;
+                break;
+            case AnimatedProperty.LocalEulerZ:
+                group.EZ = s;
+                break;
+            case AnimatedProperty.LocalScaleX:
+                group.SX = s;
+                break;
+            case AnimatedProperty.LocalScaleY:
+                group.SY = s;
+                break;
+            case AnimatedProperty.LocalScaleZ:
+                group.SZ = s;
+                break;
+            default:
+                group.Active = s;
+                break;
         }
         return s;
     }

@@ -47,7 +47,7 @@ public sealed class SaveDisk : ISaveDisk
 
     /// <summary>
     /// Whether <paramref name="path"/> (named by the flag <paramref name="flag"/>) can take a file written by
-    /// <see cref="Replace"/>, asked before a run that ends by writing it: only a regular file or a new one in a folder
+    /// <see cref="Replace(ISaveDisk, string, Action{Stream})"/>, asked before a run that ends by writing it: only a regular file or a new one in a folder
     /// that can be made and written, never a folder, a device, a pipe or a path under a file. Returns null, or one
     /// line saying what is wrong.
     /// </summary>

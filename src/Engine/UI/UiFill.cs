@@ -24,27 +24,27 @@ public static class UiFill
             case UiFillMode.Vertical:
                 return invert ? uv.Y >= 1f - amount : uv.Y <= amount;
             case UiFillMode.Radial180:
-            {
-                if (amount <= 0f)
                 {
-                    return false;
+                    if (amount <= 0f)
+                    {
+                        return false;
+                    }
+                    float sweep = SweepAngle(mode, uv);
+                    return invert ? sweep >= 180f * (1f - amount) : sweep <= 180f * amount;
                 }
-                float sweep = SweepAngle(mode, uv);
-                return invert ? sweep >= 180f * (1f - amount) : sweep <= 180f * amount;
-            }
             default:
-            {
-                if (amount <= 0f)
                 {
-                    return false;
+                    if (amount <= 0f)
+                    {
+                        return false;
+                    }
+                    if (amount >= 1f)
+                    {
+                        return true;
+                    }
+                    float sweep = SweepAngle(mode, uv);
+                    return invert ? sweep >= 360f * (1f - amount) : sweep <= 360f * amount;
                 }
-                if (amount >= 1f)
-                {
-                    return true;
-                }
-                float sweep = SweepAngle(mode, uv);
-                return invert ? sweep >= 360f * (1f - amount) : sweep <= 360f * amount;
-            }
         }
     }
 

@@ -246,26 +246,26 @@ public sealed class UiLabel : UiWidget
                 SetSizeQuietly(Width, PrintedSize.Y);
                 break;
             case UiOverflow.ClampContent:
-            {
-                Break(m, Width, size);
-                int fit = Math.Max(1, (int)MathF.Floor((Height + 0.01f) / FinalLineHeight));
-                if (_lines.Count > fit)
                 {
-                    _lines.RemoveRange(fit, _lines.Count - fit);
-                    Measure();
+                    Break(m, Width, size);
+                    int fit = Math.Max(1, (int)MathF.Floor((Height + 0.01f) / FinalLineHeight));
+                    if (_lines.Count > fit)
+                    {
+                        _lines.RemoveRange(fit, _lines.Count - fit);
+                        Measure();
+                    }
+                    break;
                 }
-                break;
-            }
             default:
-            {
-                bool cut = Break(m, Width, size);
-                while (size > 4f && (cut || PrintedSize.Y > Height + 0.01f))
                 {
-                    size = MathF.Max(4f, size - MathF.Max(1f, size * 0.05f));
-                    cut = Break(m, Width, size);
+                    bool cut = Break(m, Width, size);
+                    while (size > 4f && (cut || PrintedSize.Y > Height + 0.01f))
+                    {
+                        size = MathF.Max(4f, size - MathF.Max(1f, size * 0.05f));
+                        cut = Break(m, Width, size);
+                    }
+                    break;
                 }
-                break;
-            }
         }
         _builtTextVersion = _textVersion;
         _builtWidth = Width;

@@ -2,8 +2,8 @@ using Skarnway.Engine;
 using Skarnway.Engine.Animation;
 using Skarnway.Engine.Audio;
 using Skarnway.Engine.Data;
-using Skarnway.Engine.UI;
 using Skarnway.Engine.Templates;
+using Skarnway.Engine.UI;
 
 namespace Skarnway.Game;
 

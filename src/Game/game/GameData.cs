@@ -29,7 +29,8 @@ public partial class GameData : Component
         buyingNutsFromSaveMe = false;
         showingLeaderboard = false;
         packageToBuy = string.Empty;
-        OnNewHighScoreAchieved = delegate { };
+        OnNewHighScoreAchieved = delegate
+        { };
     }
 
     /// <summary>Writes the whole store to disk.</summary>

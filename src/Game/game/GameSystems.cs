@@ -1,11 +1,11 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Animation;
+using Skarnway.Engine.Audio;
+using Skarnway.Engine.Input;
 using Skarnway.Engine.Particles;
 using Skarnway.Engine.Physics;
 using Skarnway.Engine.Rendering;
 using Skarnway.Engine.UI;
-using Skarnway.Engine.Audio;
-using Skarnway.Engine.Input;
 
 namespace Skarnway.Game;
 

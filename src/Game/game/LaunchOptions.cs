@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Skarnway.Game;
 
 /// <summary>
-/// What the game was started with. <see cref="Parse"/> reads the command line strictly: an unknown flag, a missing
+/// What the game was started with. <see cref="TryParse"/> reads the command line strictly: an unknown flag, a missing
 /// value or a bad value is an error, and the App then prints <see cref="Usage"/> and exits with code 2.
 /// </summary>
 public sealed class LaunchOptions

@@ -1,5 +1,4 @@
 using Skarnway.Engine.Data;
-using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Templates;
 
 namespace PurchasesSpace;

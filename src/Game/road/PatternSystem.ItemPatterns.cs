@@ -1,6 +1,3 @@
-using Skarnway.Engine;
-using Skarnway.Engine.Services;
-
 public partial class PatternSystem
 {
     // Item-pattern choice -------------------------------------------------------------------------------------------------

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Skarnway.Engine;
 using Skarnway.Engine.Rendering;
-using Skarnway.Engine.Routines;
 
 public partial class PatternSystem
 {

@@ -62,7 +62,8 @@ public sealed class Dialog : Component
         dialog.yes = yes ?? string.Empty;
         dialog.no = no ?? string.Empty;
         dialog.noVisible = dialog.no.Length > 0;
-        dialog.OnComplete = delegate { };
+        dialog.OnComplete = delegate
+        { };
         // Marked waiting before the panel opens: opening it over an open dialog must not answer the new one.
         dialog.IsWaiting = false;
         GUIController.instance?.OpenPanelDialog(dialog.title, dialog.message, dialog.yes, dialog.no);

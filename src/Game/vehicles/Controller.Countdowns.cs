@@ -1,4 +1,3 @@
-using Skarnway.Engine;
 using Skarnway.Engine.Routines;
 
 public partial class Controller

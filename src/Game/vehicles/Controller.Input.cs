@@ -24,10 +24,10 @@ public partial class Controller
     private float tapTime;
 
     /// <summary>Seconds within which a second tap counts as a double tap.</summary>
-    private float doubleTapDuration = 0.3f;
+    private readonly float doubleTapDuration = 0.3f;
 
     /// <summary>Pixels within which (strictly) a second tap counts as a double tap.</summary>
-    private float doubleTapMagnitude = 50f;
+    private readonly float doubleTapMagnitude = 50f;
 
     /// <summary>Finger id of the first touch in the previous frame.</summary>
     private int fingerID;

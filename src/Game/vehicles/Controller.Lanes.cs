@@ -13,7 +13,7 @@ public partial class Controller
     private const float SideCollisionBlockSeconds = 1f;
 
     /// <summary>Rate of the yaw interpolation during a lane change, per second.</summary>
-    private float speedRotLane = 12f;
+    private readonly float speedRotLane = 12f;
 
     /// <summary>Lane whose x the next move snaps to; Null: no snap pending.</summary>
     private Position centerOnLane = Position.Null;

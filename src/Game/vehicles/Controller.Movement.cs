@@ -6,7 +6,7 @@ public partial class Controller
     /// <summary>Own velocity: y is the vertical speed (jump, gravity), z the forward speed.</summary>
     private Vector3 moveDir;
 
-    private float defaultGroundOffset = 0.1f;
+    private readonly float defaultGroundOffset = 0.1f;
 
     /// <summary>Height of the box bottom above the ground after a jump landing.</summary>
     private float currentGroundOffset;

@@ -1,6 +1,3 @@
-using Skarnway.Engine;
-using Skarnway.Engine.Routines;
-
 public partial class Controller
 {
     // The timed power-ups (magnet, score, coin and bill multipliers, temporary shield, double jump), the bought

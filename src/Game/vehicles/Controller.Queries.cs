@@ -1,8 +1,4 @@
-using System.Numerics;
 using Skarnway.Engine;
-using Skarnway.Engine.Physics;
-using Skarnway.Engine.Rendering;
-using Skarnway.Engine.Routines;
 
 public partial class Controller : Component
 {

@@ -1,4 +1,3 @@
-using Skarnway.Engine.Animation;
 using LegacyAnimation = Skarnway.Engine.Animation.Animation;
 
 namespace Skarnway.Engine.Tests.Animation;

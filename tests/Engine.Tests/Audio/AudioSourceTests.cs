@@ -49,16 +49,36 @@ public class AudioSourceTests
         {
             switch (op)
             {
-                case "play": source.Play(); break;
-                case "playIfNotPlaying": source.PlayIfNotPlaying(); break;
-                case "restart": source.Restart(); break;
-                case "stop": source.Stop(); break;
-                case "pause": source.Pause(); break;
-                case "unpause": source.UnPause(); break;
-                case "loop": source.Loop = true; break;
-                case "unloop": source.Loop = false; break;
-                case "pitch2": source.Pitch = 2f; break;
-                default: Step(int.Parse(op["step".Length..])); break;
+                case "play":
+                    source.Play();
+                    break;
+                case "playIfNotPlaying":
+                    source.PlayIfNotPlaying();
+                    break;
+                case "restart":
+                    source.Restart();
+                    break;
+                case "stop":
+                    source.Stop();
+                    break;
+                case "pause":
+                    source.Pause();
+                    break;
+                case "unpause":
+                    source.UnPause();
+                    break;
+                case "loop":
+                    source.Loop = true;
+                    break;
+                case "unloop":
+                    source.Loop = false;
+                    break;
+                case "pitch2":
+                    source.Pitch = 2f;
+                    break;
+                default:
+                    Step(int.Parse(op["step".Length..]));
+                    break;
             }
         }
 
@@ -255,11 +275,21 @@ public class AudioSourceTests
 
         switch (how)
         {
-            case "disable": source.Enabled = false; break;
-            case "deactivate": source.GameObject.SetActive(false); break;
-            case "deactivate parent": parent.SetActive(false); break;
-            case "destroy": GameObject.Destroy(source.GameObject); break;
-            default: GameObject.Destroy(source); break;
+            case "disable":
+                source.Enabled = false;
+                break;
+            case "deactivate":
+                source.GameObject.SetActive(false);
+                break;
+            case "deactivate parent":
+                parent.SetActive(false);
+                break;
+            case "destroy":
+                GameObject.Destroy(source.GameObject);
+                break;
+            default:
+                GameObject.Destroy(source);
+                break;
         }
         Step(1);
 

@@ -1,5 +1,3 @@
-using Skarnway.Engine;
-
 namespace Skarnway.Engine.Tests.Core;
 
 public class ReferenceListTests

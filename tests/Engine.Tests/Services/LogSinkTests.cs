@@ -1,5 +1,4 @@
 using Skarnway.Engine.Services;
-using Skarnway.Engine.Tests.Data;
 
 namespace Skarnway.Engine.Tests.Services;
 

@@ -1,7 +1,5 @@
-using Skarnway.Engine.Data;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Skarnway.Engine;
+using Skarnway.Engine.Data;
 using Skarnway.Engine.Templates;
 
 namespace Skarnway.Game.Tests.Bosses;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-using Skarnway.Engine;
 using Skarnway.Engine.Animation;
 using Skarnway.Engine.Audio;
 using Skarnway.Game.Tests.Vehicles;

@@ -1,4 +1,3 @@
-using Skarnway.Engine;
 using Skarnway.Engine.Audio;
 using Skarnway.Game.Tests.Vehicles;
 

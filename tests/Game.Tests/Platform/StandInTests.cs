@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Skarnway.Engine;
+using Skarnway.Game.Tests.Support;
 using Skarnway.Platform.Analytics;
 using Skarnway.Platform.GameServices;
-using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Platform;
 

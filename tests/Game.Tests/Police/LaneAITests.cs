@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skarnway.Engine;
 using D = Controller.DirectionInput;
 using P = Controller.Position;
 
@@ -36,7 +35,7 @@ public class LaneAITests : PoliceTest
 
     private void Ramp(P lane, float from, float to) => Block<Obstacle>(LX(lane), F + from, F + to, build: AddRampPart);
 
-    /// <summary>Another police car of the pool <paramref name="ahead"/> beyond the car's front in <paramref name="lane"/>, running or stopped.</summary>
+    /// <summary>Another police car of the pool <paramref name="at"/> beyond the car's front in <paramref name="lane"/>, running or stopped.</summary>
     private static void PoliceCar(int i, P lane, float at, bool running)
     {
         ControllerEnemyRandom other = Car(i);

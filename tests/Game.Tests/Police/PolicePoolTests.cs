@@ -1,4 +1,3 @@
-using System.Numerics;
 using Skarnway.Engine;
 using Skarnway.Engine.Audio;
 using Skarnway.Engine.Physics;

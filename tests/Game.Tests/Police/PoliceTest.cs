@@ -37,7 +37,7 @@ public abstract class PoliceTest : ObstacleTest
         Step();
     }
 
-    /// <summary>A car of the pool readied at <paramref name="pos"/> in <paramref name="lane"/>, running, its action on, reaching the player.</summary>
+    /// <summary>A car of the pool readied at <paramref name="z"/> in <paramref name="lane"/>, running, its action on, reaching the player.</summary>
     protected static ControllerEnemyRandom Drive(ControllerEnemyRandom car, Controller.Position lane, float z)
     {
         car.EnableAt(new Vector3(Controller.LaneX(lane), 0f, z));
@@ -50,7 +50,7 @@ public abstract class PoliceTest : ObstacleTest
         return car;
     }
 
-    /// <summary>A road obstacle of <paramref name="kind"/> (a box from the road up) whose box spans z <paramref name="from"/> to <paramref name="to"/> in the lane at <paramref name="x"/>, standing among the road's live obstacles.</summary>
+    /// <summary>A road obstacle of kind <typeparamref name="T"/> (a box from the road up) whose box spans z <paramref name="from"/> to <paramref name="to"/> in the lane at <paramref name="x"/>, standing among the road's live obstacles.</summary>
     protected T Block<T>(float x, float from, float to, float width = 1.6f, Action<GameObject>? build = null) where T : ObstacleType, new()
     {
         float length = to - from;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Skarnway.Engine;
 using Skarnway.Engine.Audio;
 
 namespace Skarnway.Game.Tests.Police;

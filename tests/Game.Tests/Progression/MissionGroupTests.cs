@@ -62,26 +62,67 @@ public class MissionGroupTests : MissionTest
         PurchasesSpace.VehicleData[] vehicles = PurchasesSpace.PurchasesManager.Instance.vehicles;
         switch (action)
         {
-            case "distance 500": M.AddDistance(500f); break;
-            case "distance 499": M.AddDistance(499f); break;
-            case "distance 300": M.AddDistance(300f); break;
-            case "coins 50": M.AddCoins(50f); break;
-            case "police hit x2": M.OnPoliceHit(); M.OnPoliceHit(); break;
-            case "police hit x1": M.OnPoliceHit(); break;
-            case "continue": M.OnPlayerUsesSaveMe(); break;
-            case "ramp": M.OnPlayerJumpsRamp(); break;
-            case "full multiply": M.OnPlayerUsesFullMultiply(); break;
-            case "box": M.OnPlayerGetsMagicBox(); break;
-            case "impulse": M.OnPlayerUsesImpulse(); break;
-            case "shield": M.OnPlayerUsesShield(); break;
-            case "nitro level 3": Unlocked(vehicles[2]).nitroLevel = 3; break;
-            case "nitro level 2": Unlocked(vehicles[2]).nitroLevel = 2; break;
-            case "nitro level 3 on a locked vehicle": vehicles[2].isUnLocked = false; vehicles[2].nitroLevel = 3; break;
-            case "shield level 2": Unlocked(vehicles[1]).shieldLevel = 2; break;
-            case "score level 1": Unlocked(vehicles[0]).scoreMultiplierLevel = 1; break;
-            case "vehicle 2": ShopCharacter.instance!.carIndex = 2; break;
-            case "vehicle 1": ShopCharacter.instance!.carIndex = 1; break;
-            default: throw new ArgumentException(action);
+            case "distance 500":
+                M.AddDistance(500f);
+                break;
+            case "distance 499":
+                M.AddDistance(499f);
+                break;
+            case "distance 300":
+                M.AddDistance(300f);
+                break;
+            case "coins 50":
+                M.AddCoins(50f);
+                break;
+            case "police hit x2":
+                M.OnPoliceHit();
+                M.OnPoliceHit();
+                break;
+            case "police hit x1":
+                M.OnPoliceHit();
+                break;
+            case "continue":
+                M.OnPlayerUsesSaveMe();
+                break;
+            case "ramp":
+                M.OnPlayerJumpsRamp();
+                break;
+            case "full multiply":
+                M.OnPlayerUsesFullMultiply();
+                break;
+            case "box":
+                M.OnPlayerGetsMagicBox();
+                break;
+            case "impulse":
+                M.OnPlayerUsesImpulse();
+                break;
+            case "shield":
+                M.OnPlayerUsesShield();
+                break;
+            case "nitro level 3":
+                Unlocked(vehicles[2]).nitroLevel = 3;
+                break;
+            case "nitro level 2":
+                Unlocked(vehicles[2]).nitroLevel = 2;
+                break;
+            case "nitro level 3 on a locked vehicle":
+                vehicles[2].isUnLocked = false;
+                vehicles[2].nitroLevel = 3;
+                break;
+            case "shield level 2":
+                Unlocked(vehicles[1]).shieldLevel = 2;
+                break;
+            case "score level 1":
+                Unlocked(vehicles[0]).scoreMultiplierLevel = 1;
+                break;
+            case "vehicle 2":
+                ShopCharacter.instance!.carIndex = 2;
+                break;
+            case "vehicle 1":
+                ShopCharacter.instance!.carIndex = 1;
+                break;
+            default:
+                throw new ArgumentException(action);
         }
     }
 

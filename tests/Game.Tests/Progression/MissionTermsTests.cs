@@ -1,5 +1,3 @@
-using Skarnway.Game.Tests.Support;
-
 namespace Skarnway.Game.Tests.Progression;
 
 public sealed class MissionTermsTests : IDisposable

@@ -4,7 +4,6 @@ using Skarnway.Engine;
 using Skarnway.Engine.Data;
 using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Templates;
-using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Road;
 

@@ -1,4 +1,3 @@
-using Skarnway.Engine;
 using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Road;

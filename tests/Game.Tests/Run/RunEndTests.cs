@@ -1,4 +1,3 @@
-using Skarnway.Engine;
 using Skarnway.Engine.Data;
 using Skarnway.Game.Tests.Support;
 

@@ -1,4 +1,3 @@
-using Skarnway.Engine;
 using Skarnway.Engine.UI;
 using Skarnway.Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using Skarnway.Engine;
-using Skarnway.Engine.Audio;
 using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Services;

@@ -1,6 +1,5 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Templates;
-using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Shop;
 

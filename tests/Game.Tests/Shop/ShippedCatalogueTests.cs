@@ -1,7 +1,6 @@
 using PurchasesSpace;
 using Skarnway.Engine;
 using Skarnway.Engine.Rendering;
-using Skarnway.Engine.Templates;
 using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Shop;

@@ -39,7 +39,7 @@ internal static class RampFixture
         return root;
     }
 
-    /// <summary>The end of an obstacle's top at <paramref name="z"/>: a deck of height <paramref name="height"/> before it, and the fall marker's trigger on it.</summary>
+    /// <summary>The end of an obstacle's top from z <paramref name="fromZ"/> to <paramref name="toZ"/>: a deck of height <paramref name="height"/> before it, and the fall marker's trigger on it.</summary>
     public static GameObject Deck(float x, float fromZ, float toZ, float height, Vector3 fallRot)
     {
         var root = new GameObject("TestDeck");

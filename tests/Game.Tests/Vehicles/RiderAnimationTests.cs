@@ -39,15 +39,33 @@ public class RiderAnimationTests : VehicleTest
     {
         switch (operation)
         {
-            case nameof(AnimatorController.PlayerIdle): a.PlayerIdle(); break;
-            case nameof(AnimatorController.CharacterRun): a.CharacterRun(); break;
-            case nameof(AnimatorController.CharacterDead): a.CharacterDead(); break;
-            case nameof(AnimatorController.CharacterSwapLeft): a.CharacterSwapLeft(); break;
-            case nameof(AnimatorController.CharacterSwapRight): a.CharacterSwapRight(); break;
-            case nameof(AnimatorController.CharacterHit): a.CharacterHit(); break;
-            case nameof(AnimatorController.CharacterJump): a.CharacterJump(false); break;
-            case nameof(AnimatorController.CharacterRoll): a.CharacterRoll(); break;
-            default: a.CharacterFall(); break;
+            case nameof(AnimatorController.PlayerIdle):
+                a.PlayerIdle();
+                break;
+            case nameof(AnimatorController.CharacterRun):
+                a.CharacterRun();
+                break;
+            case nameof(AnimatorController.CharacterDead):
+                a.CharacterDead();
+                break;
+            case nameof(AnimatorController.CharacterSwapLeft):
+                a.CharacterSwapLeft();
+                break;
+            case nameof(AnimatorController.CharacterSwapRight):
+                a.CharacterSwapRight();
+                break;
+            case nameof(AnimatorController.CharacterHit):
+                a.CharacterHit();
+                break;
+            case nameof(AnimatorController.CharacterJump):
+                a.CharacterJump(false);
+                break;
+            case nameof(AnimatorController.CharacterRoll):
+                a.CharacterRoll();
+                break;
+            default:
+                a.CharacterFall();
+                break;
         }
     }
 

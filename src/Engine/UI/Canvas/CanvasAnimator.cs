@@ -127,47 +127,47 @@ public sealed class CanvasAnimator : Component
             switch (track.Property)
             {
                 case CanvasAnimatedProperty.Alpha:
-                {
-                    CanvasRect? rect = target.GameObject.GetComponent<CanvasRect>();
-                    if (rect != null)
                     {
-                        rect.Alpha = track.Sample(t, 0);
-                    }
-                    else
-                    {
-                        CanvasGraphic? g = target.GameObject.GetComponent<CanvasGraphic>();
-                        if (g != null)
+                        CanvasRect? rect = target.GameObject.GetComponent<CanvasRect>();
+                        if (rect != null)
                         {
-                            g.Alpha = track.Sample(t, 0);
+                            rect.Alpha = track.Sample(t, 0);
                         }
+                        else
+                        {
+                            CanvasGraphic? g = target.GameObject.GetComponent<CanvasGraphic>();
+                            if (g != null)
+                            {
+                                g.Alpha = track.Sample(t, 0);
+                            }
+                        }
+                        break;
                     }
-                    break;
-                }
                 case CanvasAnimatedProperty.Scale:
                     target.LocalScale = track.Width >= 3
                         ? new Vector3(track.Sample(t, 0), track.Sample(t, 1), track.Sample(t, 2))
                         : new Vector3(track.Sample(t, 0));
                     break;
                 case CanvasAnimatedProperty.Position:
-                {
-                    var p = new Vector2(track.Sample(t, 0), track.Sample(t, 1));
-                    CanvasRect? rect = target.GameObject.GetComponent<CanvasRect>();
-                    if (rect != null)
                     {
-                        rect.AnchoredPosition = p;
+                        var p = new Vector2(track.Sample(t, 0), track.Sample(t, 1));
+                        CanvasRect? rect = target.GameObject.GetComponent<CanvasRect>();
+                        if (rect != null)
+                        {
+                            rect.AnchoredPosition = p;
+                        }
+                        else
+                        {
+                            target.LocalPosition = new Vector3(p.X, p.Y, target.LocalPosition.Z);
+                        }
+                        break;
                     }
-                    else
-                    {
-                        target.LocalPosition = new Vector3(p.X, p.Y, target.LocalPosition.Z);
-                    }
-                    break;
-                }
                 case CanvasAnimatedProperty.Rotation:
-                {
-                    Vector3 e = target.LocalEulerAngles;
-                    target.LocalEulerAngles = new Vector3(e.X, e.Y, track.Sample(t, 0));
-                    break;
-                }
+                    {
+                        Vector3 e = target.LocalEulerAngles;
+                        target.LocalEulerAngles = new Vector3(e.X, e.Y, track.Sample(t, 0));
+                        break;
+                    }
             }
         }
     }

@@ -50,25 +50,45 @@ public partial class AdsManagerQXM
     /// </summary>
     internal static void ResetEvents()
     {
-        OnMediationInitialized = delegate { };
-        OnLoadBanner = delegate { };
-        OnErrorBanner = delegate { };
-        OnClickBanner = delegate { };
-        OnCloseBanner = delegate { };
-        OnShowBanner = delegate { };
-        OnShowFailBanner = delegate { };
-        OnLoadInterstitial = delegate { };
-        OnErrorInterstitial = delegate { };
-        OnClickInterstitial = delegate { };
-        OnCloseInterstitial = delegate { };
-        OnShowInterstitial = delegate { };
-        OnShowFailInterstitial = delegate { };
-        OnLoadRewarded = delegate { };
-        OnErrorRewarded = delegate { };
-        OnShowFailRewarded = delegate { };
-        OnClickRewarded = delegate { };
-        OnCloseRewarded = delegate { };
-        OnShowRewarded = delegate { };
-        OnRewardReceived = delegate { };
+        OnMediationInitialized = delegate
+        { };
+        OnLoadBanner = delegate
+        { };
+        OnErrorBanner = delegate
+        { };
+        OnClickBanner = delegate
+        { };
+        OnCloseBanner = delegate
+        { };
+        OnShowBanner = delegate
+        { };
+        OnShowFailBanner = delegate
+        { };
+        OnLoadInterstitial = delegate
+        { };
+        OnErrorInterstitial = delegate
+        { };
+        OnClickInterstitial = delegate
+        { };
+        OnCloseInterstitial = delegate
+        { };
+        OnShowInterstitial = delegate
+        { };
+        OnShowFailInterstitial = delegate
+        { };
+        OnLoadRewarded = delegate
+        { };
+        OnErrorRewarded = delegate
+        { };
+        OnShowFailRewarded = delegate
+        { };
+        OnClickRewarded = delegate
+        { };
+        OnCloseRewarded = delegate
+        { };
+        OnShowRewarded = delegate
+        { };
+        OnRewardReceived = delegate
+        { };
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.Http;
 using Skarnway.Engine;
 using Skarnway.Engine.Data;
 using Skarnway.Engine.Routines;

@@ -1,6 +1,6 @@
+using Corvane;
 using Skarnway.Engine;
 using Skarnway.Engine.Services;
-using Corvane;
 
 /// <summary>
 /// Ties the app to the phone: game-services sign-in with the leaderboard and the score achievements kept in step,

@@ -72,11 +72,16 @@ public sealed partial class Bridge : Component
     internal static void ResetForTests()
     {
         Listening.Clear();
-        OnGameCenterAuth = delegate { };
-        OnScoreLoaded = delegate { };
-        OnPlayerDisconnected = delegate { };
-        OnPackageInstalled = delegate { };
-        OnLocalNotificationReceived = delegate { };
+        OnGameCenterAuth = delegate
+        { };
+        OnScoreLoaded = delegate
+        { };
+        OnPlayerDisconnected = delegate
+        { };
+        OnPackageInstalled = delegate
+        { };
+        OnLocalNotificationReceived = delegate
+        { };
         EventLogged = null;
         UnbindGameServices();
         UnbindNotifications();
