@@ -56,7 +56,7 @@ public partial class ObstacleType : Item
     protected override void StartItem()
     {
         base.StartItem();
-        anim = GameObject.GetComponentInChildren<Skarnway.Engine.Animation.Animation>(includeInactive: true);
+        anim = FindDriveAnimation();
         // A pooled obstacle starts on its first placement, mid-run: the lookup goes through one shared list.
         WheelScratch.Clear();
         GameObject.GetComponentsInChildren(WheelScratch, includeInactive: true);
@@ -67,6 +67,25 @@ public partial class ObstacleType : Item
     }
 
     private static readonly List<WheelRotation> WheelScratch = new();
+    private static readonly List<Skarnway.Engine.Animation.Animation> AnimationScratch = new();
+
+    /// <summary>The first legacy animation below the object that is not a horn's lights (those belong to the horn).</summary>
+    private Skarnway.Engine.Animation.Animation? FindDriveAnimation()
+    {
+        AnimationScratch.Clear();
+        GameObject.GetComponentsInChildren(AnimationScratch, includeInactive: true);
+        Skarnway.Engine.Animation.Animation? found = null;
+        for (int i = 0; i < AnimationScratch.Count; i++)
+        {
+            if (AnimationScratch[i].GameObject.GetComponent<BusHorn>() == null)
+            {
+                found = AnimationScratch[i];
+                break;
+            }
+        }
+        AnimationScratch.Clear();
+        return found;
+    }
 
     /// <summary>The names of the kinds, made once, so an obstacle's first start allocates nothing.</summary>
     private static readonly string[] TypeNames = Enum.GetNames<TypeItem>();
