@@ -1,4 +1,3 @@
-using Skarnway.Engine;
 using Skarnway.Engine.Services;
 
 public partial class Building
@@ -24,7 +23,7 @@ public partial class Building
     public void ChooseStop()
     {
         GameController.CrossStop[] plans = GameController.instace?.crossStops ?? Array.Empty<GameController.CrossStop>();
-        GameRandom random = Runtime.Current.Random;
+        GameRandom random = SceneryRandom.Current;
         if (plans.Length > 1 && stop != null)
         {
             GameController.CrossStop current = stop;

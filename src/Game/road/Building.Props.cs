@@ -119,7 +119,7 @@ public partial class Building
 
     private void SetUpProp(int n, Atrezo a)
     {
-        GameRandom random = Runtime.Current.Random;
+        GameRandom random = SceneryRandom.Current;
         GameObject prop = a.obj!.GameObject;
         if (a.hideProbability > random.Range(0f, 1f) * 100f)
         {

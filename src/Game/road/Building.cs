@@ -8,7 +8,7 @@ using Skarnway.Engine;
 /// is in Building.Cross.cs. Its props (<see cref="Atrezo"/>) are in Building.Props.cs. Its legacy animations stop
 /// while the run is paused, and its night lights follow the world's night.
 /// </summary>
-public partial class Building : Component
+public partial class Building : Component, IRunPauseListener
 {
     public enum TypeBuilding
     {
@@ -61,6 +61,10 @@ public partial class Building : Component
             crossMax ??= Transform.Find("Max");
         }
         GameObject.GetComponentsInChildren(_animations, includeInactive: true);
+        for (int i = 0; i < _animations.Count; i++)
+        {
+            _ = _animations[i].StateCount; // the clip states made with the pooled building, not at its first placement
+        }
         CreateProps();
     }
 
@@ -149,28 +153,12 @@ public partial class Building : Component
     // Pause --------------------------------------------------------------------------------------------------------
 
     private readonly List<Skarnway.Engine.Animation.Animation> _animations = new();
-    private GameAttribute? _pauseSource;
-    private GameAttribute.PauseStateChangedEventHandler? _onPause;
 
-    private void SubscribePause()
-    {
-        UnsubscribePause();
-        _pauseSource = GameAttribute.Instance;
-        if (_pauseSource != null)
-        {
-            _onPause ??= OnPauseStateChanged;
-            _pauseSource.OnPauseStateChanged += _onPause;
-        }
-    }
+    private void SubscribePause() => RunEventRelay.Join(this);
 
-    private void UnsubscribePause()
-    {
-        if (_pauseSource != null && _onPause != null)
-        {
-            _pauseSource.OnPauseStateChanged -= _onPause;
-        }
-        _pauseSource = null;
-    }
+    private void UnsubscribePause() => RunEventRelay.Leave(this);
+
+    void IRunPauseListener.OnRunPauseChanged() => OnPauseStateChanged();
 
     /// <summary>The pause stops every legacy animation among the active children; the resume plays them again from their start.</summary>
     public void OnPauseStateChanged()

@@ -25,12 +25,24 @@ public class BusHorn : Component
     /// <summary>Engine time of the last push of the flare globals.</summary>
     public float shaderTime;
 
+    /// <summary>Made with its pooled item: its parts are found and its lights' clip states made now, so its first placement mid-run allocates nothing.</summary>
+    protected override void OnCreated()
+    {
+        FindParts();
+        _ = lightsAnimation?.StateCount;
+    }
+
     protected override void OnStarted()
+    {
+        FindParts();
+        ResetHorn();
+    }
+
+    private void FindParts()
     {
         claxon ??= GetComponent<AudioSource>();
         lightsAnimation ??= GetComponent<Skarnway.Engine.Animation.Animation>();
         item ??= GetComponent<Item>() ?? GetComponentInParent<Item>();
-        ResetHorn();
     }
 
     protected override void OnFrame()

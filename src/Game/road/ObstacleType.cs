@@ -57,17 +57,36 @@ public partial class ObstacleType : Item
     {
         base.StartItem();
         anim = FindDriveAnimation();
-        // A pooled obstacle starts on its first placement, mid-run: the lookup goes through one shared list.
-        WheelScratch.Clear();
-        GameObject.GetComponentsInChildren(WheelScratch, includeInactive: true);
-        wheels = WheelScratch.Count == 0 ? Array.Empty<WheelRotation>() : WheelScratch.ToArray();
-        WheelScratch.Clear();
+        if (!_wheelsFound)
+        {
+            FindWheels();
+        }
         SetIsRamp();
         SetAnalyticsName();
     }
 
     private static readonly List<WheelRotation> WheelScratch = new();
-    private static readonly List<Skarnway.Engine.Animation.Animation> AnimationScratch = new();
+    private bool _wheelsFound;
+
+    /// <summary>
+    /// The wheels are found when the obstacle is made (with its pool), since a pooled obstacle starts on its first
+    /// placement, mid-run, and the list of its wheels is the one thing of its start that allocates.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        FindWheels();
+    }
+
+    private void FindWheels()
+    {
+        WheelScratch.Clear();
+        GameObject.GetComponentsInChildren(WheelScratch, includeInactive: true);
+        wheels = WheelScratch.Count == 0 ? Array.Empty<WheelRotation>() : WheelScratch.ToArray();
+        WheelScratch.Clear();
+        _wheelsFound = true;
+    }
+    private static readonly List<Skarnway.Engine.Animation.Animation> AnimationScratch = new(32);
 
     /// <summary>The first legacy animation below the object that is not a horn's lights (those belong to the horn).</summary>
     private Skarnway.Engine.Animation.Animation? FindDriveAnimation()

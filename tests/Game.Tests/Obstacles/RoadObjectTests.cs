@@ -141,7 +141,8 @@ public class RoadObjectTests : ObstacleTest
             }
         });
         Assert.Equal(2, car.wheels.Length);
-        Assert.Equal(0f, car.GetAnimationSpeed());
+        Assert.Equal(1f, car.GetAnimationSpeed()); // a wheel's speed factor starts at 1
+        Assert.False(made[0].rotate);
         car.speedMove = -3f;
         car.speedMoveAnim = 1.5f;
         car.StartAnimation();

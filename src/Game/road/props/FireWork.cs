@@ -23,6 +23,25 @@ public class FireWork : Component
     private float _fuse;
     private bool _fuseLit;
 
+    /// <summary>
+    /// Made with its pooled building: both particle systems are played and stopped once now, so they have their
+    /// buffers before the first launch, which comes mid-run.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        Prewarm(rocket);
+        Prewarm(explossion);
+    }
+
+    private static void Prewarm(ParticleSystem? system)
+    {
+        if (system != null)
+        {
+            system.Play();
+            system.Stop(clear: true);
+        }
+    }
+
     protected override void OnEnabled()
     {
         fireworkLaunched = false;
@@ -35,7 +54,7 @@ public class FireWork : Component
         explossion?.GameObject.SetActive(false);
         if (colors.Length > 0)
         {
-            Color c = colors[Runtime.Current.Random.Range(0, colors.Length)];
+            Color c = colors[SceneryRandom.Current.Range(0, colors.Length)];
             if (rocket != null)
             {
                 rocket.StartColor = c;
@@ -54,9 +73,9 @@ public class FireWork : Component
         if (!fireworkLaunched && PlayerAhead.Within(Transform, minDistanceToPlayerForLaunching))
         {
             fireworkLaunched = true;
-            if (Runtime.Current.Random.Range(0f, 1f) < launchingOdds)
+            if (SceneryRandom.Current.Range(0f, 1f) < launchingOdds)
             {
-                Launch(Runtime.Current.Random.Range(minHeight, maxHeight));
+                Launch(SceneryRandom.Current.Range(minHeight, maxHeight));
             }
         }
         if (_rising)

@@ -22,7 +22,7 @@ public class FlashController : Component
         }
         if (flashes.Length > 0)
         {
-            int k = Runtime.Current.Random.Range(0, flashes.Length);
+            int k = SceneryRandom.Current.Range(0, flashes.Length);
             GameObject flash = flashes[k];
             if (flash != null)
             {
@@ -30,7 +30,7 @@ public class FlashController : Component
                 {
                     flash.SetActive(false);
                 }
-                else if (Runtime.Current.Random.Range(0, 5) >= 3)
+                else if (SceneryRandom.Current.Range(0, 5) >= 3)
                 {
                     flash.SetActive(true);
                 }

@@ -4,23 +4,38 @@ using Skarnway.Engine;
 /// A legacy animation that stands on its first frame at each run start and end, stops in the pause and plays again
 /// on the resume.
 /// </summary>
-public class PauseAnimation : Component
+public class PauseAnimation : Component, IRunPauseListener, IRunStateListener
 {
     public Skarnway.Engine.Animation.Animation? animationComponent;
-
-    private readonly RunEventHooks _hooks = new();
 
     protected override void OnStarted() => animationComponent ??= GetComponent<Skarnway.Engine.Animation.Animation>();
 
     protected override void OnEnabled()
     {
         ResetAnimation();
-        _hooks.Subscribe(OnPause, ResetAnimation);
+        RunEventRelay.Join((IRunPauseListener)this);
+        RunEventRelay.Join((IRunStateListener)this);
     }
 
-    protected override void OnDisabled() => _hooks.Unsubscribe();
+    protected override void OnDisabled() => Leave();
 
-    protected override void OnDestroyed() => _hooks.Unsubscribe();
+    protected override void OnDestroyed() => Leave();
+
+    private void Leave()
+    {
+        RunEventRelay.Leave((IRunPauseListener)this);
+        RunEventRelay.Leave((IRunStateListener)this);
+    }
+
+    void IRunPauseListener.OnRunPauseChanged() => OnPause();
+
+    void IRunStateListener.OnRunStarted() => ResetAnimation();
+
+    void IRunStateListener.OnRunFinished() => ResetAnimation();
+
+    void IRunStateListener.OnRunContinued()
+    {
+    }
 
     /// <summary>Rewound, played, sampled and stopped: the first frame of the animation, standing still.</summary>
     public void ResetAnimation()
@@ -42,7 +57,7 @@ public class PauseAnimation : Component
         {
             return;
         }
-        if (RunEventHooks.Paused)
+        if (RunEventRelay.Paused)
         {
             animationComponent.Stop();
         }

@@ -4,37 +4,19 @@ using Skarnway.Engine;
 /// A scenery piece that goes when the player has passed it by more than 5 units (checked each physics step), or at
 /// a run start, a run end or a continue. What "goes" means is the kind's own.
 /// </summary>
-public abstract class PlayerPassedWatch : Component
+public abstract class PlayerPassedWatch : Component, IRunStateListener
 {
-    private GameController? _gc;
-    private Action? _gone;
+    protected override void OnEnabled() => RunEventRelay.Join(this);
 
-    protected override void OnEnabled()
-    {
-        _gone ??= Gone;
-        _gc = GameController.instace;
-        if (_gc != null)
-        {
-            _gc.OnPlayerUsedSaveMe += _gone;
-            _gc.OnPlay += _gone;
-            _gc.OnGameFinished += _gone;
-        }
-    }
+    protected override void OnDisabled() => RunEventRelay.Leave(this);
 
-    protected override void OnDisabled() => Unsubscribe();
+    protected override void OnDestroyed() => RunEventRelay.Leave(this);
 
-    protected override void OnDestroyed() => Unsubscribe();
+    void IRunStateListener.OnRunStarted() => Gone();
 
-    private void Unsubscribe()
-    {
-        if (_gc != null && _gone != null)
-        {
-            _gc.OnPlayerUsedSaveMe -= _gone;
-            _gc.OnPlay -= _gone;
-            _gc.OnGameFinished -= _gone;
-        }
-        _gc = null;
-    }
+    void IRunStateListener.OnRunFinished() => Gone();
+
+    void IRunStateListener.OnRunContinued() => Gone();
 
     protected override void OnFixedStep()
     {

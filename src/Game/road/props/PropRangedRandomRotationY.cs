@@ -11,6 +11,6 @@ public class PropRangedRandomRotationY : Component
         System.Numerics.Vector3 e = Mathx.ToEuler(Transform.Rotation);
         float x = ((e.X % 360f) + 360f) % 360f;
         float z = ((e.Z % 360f) + 360f) % 360f;
-        Transform.Rotation = Mathx.Euler(x, Runtime.Current.Random.Range(minRotation, maxRotation), z);
+        Transform.Rotation = Mathx.Euler(x, SceneryRandom.Current.Range(minRotation, maxRotation), z);
     }
 }

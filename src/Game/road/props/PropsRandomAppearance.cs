@@ -19,9 +19,9 @@ public class PropsRandomAppearance : Component
 
     protected override void OnEnabled()
     {
-        if (props.Length > 0 && Runtime.Current.Random.Range(0f, 1f) > showNothingProbability)
+        if (props.Length > 0 && SceneryRandom.Current.Range(0f, 1f) > showNothingProbability)
         {
-            activePropIndex = Runtime.Current.Random.Range(0, props.Length);
+            activePropIndex = SceneryRandom.Current.Range(0, props.Length);
             props[activePropIndex]?.SetActive(true);
         }
         else

@@ -10,6 +10,6 @@ public class RandomAnimationPhase : Component
     protected override void OnEnabled()
     {
         animator ??= GetComponent<Animator>();
-        animator?.CrossFade(startingStateName, 0f, -1, Runtime.Current.Random.Range(0f, 1f));
+        animator?.CrossFade(startingStateName, 0f, -1, SceneryRandom.Current.Range(0f, 1f));
     }
 }

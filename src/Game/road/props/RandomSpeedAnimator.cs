@@ -10,7 +10,7 @@ public class RandomSpeedAnimator : Component
     protected override void OnStarted()
     {
         anim = GetComponent<Animator>();
-        speed = Runtime.Current.Random.Range(0.8f, 1.2f);
+        speed = SceneryRandom.Current.Range(0.8f, 1.2f);
         if (anim != null)
         {
             anim.Speed = speed;

@@ -63,7 +63,7 @@ public class SoccerBall : Component
     {
         if (ballRigidbody != null && collision.GameObject.CompareTag("Player"))
         {
-            float x = Runtime.Current.Random.Range(0f, 1f) > 0.5f ? -20f : 20f;
+            float x = SceneryRandom.Current.Range(0f, 1f) > 0.5f ? -20f : 20f;
             ballRigidbody.AddForce(new Vector3(x, 20f, 20f), ForceMode.Impulse);
         }
     }
