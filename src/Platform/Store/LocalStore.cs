@@ -69,6 +69,9 @@ public sealed partial class LocalStore : IStore
 
     public event Action<string>? Refunded;
 
+    /// <summary>A purchase was made and kept in the inventory (paid for), before it is answered.</summary>
+    public event Action<StorePurchase>? PurchaseMade;
+
     /// <summary>Sets the offering: the products the store sells, in the order it lists them.</summary>
     public void SetProducts(IEnumerable<StoreProduct> products)
     {
@@ -288,6 +291,7 @@ public sealed partial class LocalStore : IStore
         var purchase = new StorePurchase(productId, "local-" + Guid.NewGuid().ToString("N"));
         _inventory.Add(purchase);
         Save();
+        PurchaseMade?.Invoke(purchase);
         return purchase;
     }
 
