@@ -188,4 +188,20 @@ public class PurchaseRoutingTests : PurchaseTest
         Assert.Equal(300, GameData.LoadCoin());
         Assert.Equal(0, purchases);
     }
+
+    [Fact]
+    public void The_billing_handlers_are_bound_once_and_let_go_with_their_scene_so_a_product_is_granted_once()
+    {
+        AppEventHandler first = AppEventHandler.Instance!;
+        first.InitBilling(); // the billing start called again binds nothing twice
+        Buy(P + "coins_b");
+        Assert.Equal(300, GameData.LoadCoin());
+
+        Skarnway.Engine.GameObject.DestroyImmediate(first.GameObject);
+        new Skarnway.Engine.GameObject("AppEventHandler").AddComponent<AppEventHandler>();
+        Step(3);
+        Buy(P + "coins_b");
+        Assert.Equal(600, GameData.LoadCoin());
+        Assert.Single(Corvane.Bridge.RegisteredProducts, id => id == P + "coins_b");
+    }
 }
