@@ -5,7 +5,7 @@ using Skarnway.Engine.Services;
 /// <summary>
 /// The purchases package's facade, made on first use as the scene object "PurchasesManagerQXP" and kept across
 /// scene loads. At its start it makes the store adapter, sets it up with the configuration's product ids and hands it
-/// the listener; 1 s later it asks for the products. Purchases, product lists and restores go to the adapter as they
+/// the listener, and asks for the products. Purchases, product lists and restores go to the adapter as they
 /// are. Mended: a listener set at any time reaches the adapter (it used to reach it only when set before the start).
 /// </summary>
 public class PurchasesManagerQXP : Component, IPurchasesBase
@@ -37,7 +37,9 @@ public class PurchasesManagerQXP : Component, IPurchasesBase
     protected override void OnStarted()
     {
         _ = Adapter;
-        Invoke(nameof(CallGetProducts), 1f);
+        // The local store needs no time to set up: the products are asked for at once (a phone's SDK waited 1 s), so
+        // their prices are known before a screen asks and the fetch never lands in the middle of a run.
+        CallGetProducts();
     }
 
     protected override void OnFrame()
