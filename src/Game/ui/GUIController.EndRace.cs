@@ -37,7 +37,7 @@ public partial class GUIController
     internal EndRaceStep endRaceStep;
 
     /// <summary>The steps of the end of a run, in order.</summary>
-    internal enum EndRaceStep
+    public enum EndRaceStep
     {
         None,
         Record,
@@ -68,6 +68,7 @@ public partial class GUIController
     /// </summary>
     public IEnumerator<Wait> EndRace()
     {
+        yield return RoutineWaits.Step;
         HideAll();
         GameAttribute? ga = GameAttribute.gameAttribute;
         int runScore = ga != null ? (int)ga.distance : 0;
