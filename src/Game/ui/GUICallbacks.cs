@@ -22,7 +22,7 @@ public partial class GUICallbacks : Component
     private static bool Loaded => PatternSystem.IsLoadingComplete;
 
     /// <summary>
-    /// The paid continue. The first continue of a player is free (and counted here); a later one costs
+    /// The paid continue. The first continue of a player is free; a later one costs
     /// <see cref="GameController.GetSaveMeCost"/> bills, charged through the shop when the stored balance covers it;
     /// otherwise the shop offers a bills pack and the panel stays open. Then the panel closes, the run continues and
     /// the store is saved.
@@ -42,7 +42,6 @@ public partial class GUICallbacks : Component
         int price = gc.GetSaveMeCost();
         if (price < 1)
         {
-            ga.saveMeCount++;
             Corvane.Bridge.logEventGoogleAnalytics("SaveMe_1_Free", LevelText(), "Bucks_0_0_NR_0", null);
         }
         else

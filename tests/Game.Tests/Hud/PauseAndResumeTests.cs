@@ -158,4 +158,33 @@ public class PauseAndResumeTests : GameTest
         Assert.False(Gui.IsPanelPause());
         Assert.False(Ga.pause);
     }
+
+    [Fact]
+    public void Frames_under_the_pause_panel_the_countdown_the_consumables_panel_and_the_score_panel_allocate_nothing()
+    {
+        Reach(Before.Paused);
+        Step(30);
+        Assert.Equal(0, AllocatedByFrames(60));
+
+        GUICallbacks.instance!.OnClickGPResume();
+        Step(30);
+        Assert.Equal(0, AllocatedByFrames(60));
+
+        StepSeconds(4f);
+        Gui.OpenPanelConsumibles();
+        Step(30);
+        Assert.Equal(0, AllocatedByFrames(60));
+        Gui.ClosePanelConsumibles();
+
+        Ga.coin = 40;
+        Ga.life = 0f;
+        StepUntil(() => Gui.IsPanelSaveMe(), maxSeconds: 3f);
+        Step(30);
+        Assert.Equal(0, AllocatedByFrames(60));
+        GameData.SaveHighScore(1_000_000);
+        GUICallbacks.instance.OnClickGameOver();
+        StepUntil(() => Gui.endRaceStep == GUIController.EndRaceStep.Idle, maxSeconds: 5f);
+        Step(30);
+        Assert.Equal(0, AllocatedByFrames(60));
+    }
 }
