@@ -236,4 +236,23 @@ public class EndRaceTests : GameTest
         Assert.False(Gui.IsPanelInfoRecord());
         Assert.True(Gui.IsPanelScore());
     }
+
+    [Fact]
+    public void Share_sends_the_runs_distance_cut_to_a_whole_number_through_the_share_sheet()
+    {
+        var dialogs = new Skarnway.Platform.Dialogs.SystemDialogsStandIn();
+        Skarnway.Platform.PlatformServices.Dialogs = dialogs;
+        DeadOnThePanel(storedHigh: 1_000_000);
+        Ga.distance = 987.6f;
+        GUICallbacks.instance!.OnClickGameOver();
+        StepUntil(() => Gui.IsPanelScore(), maxSeconds: 1f);
+
+        GUICallbacks.instance.OnClickGPShare();
+        Step(2);
+
+        Assert.NotNull(dialogs.Shown);
+        Assert.Equal(Skarnway.Platform.Dialogs.SystemDialogKind.Share, dialogs.Shown!.Kind);
+        Assert.Equal("My run", dialogs.Shown.Title);
+        Assert.Equal("I ran 987 metres in #Skarnway!", dialogs.Shown.Text);
+    }
 }
