@@ -218,6 +218,13 @@ public partial class ShopCharacter
 
     public void RefundNoAds() => Catalogue.RefundNoAds();
 
+    /// <summary>The store confirmed the piggy bank: "BuyClick", and its panel pays out the saved coins.</summary>
+    public void BuyPiggyBank()
+    {
+        SoundManager.Instance?.Play("BuyClick");
+        PanelMonetization.Instance?.OnPiggyBankPurchaseOK();
+    }
+
     public void BuyCoinsx2() => Catalogue.BuyCoinsx2();
 
     public void RefundCoinsx2() => Catalogue.RefundCoinsx2();

@@ -22,8 +22,8 @@ public partial class GUIController
     private RoutineHandle _endRace;
 
     // Cached once: the hooks are method groups, made into delegates a single time.
-    private Func<int>? _getCoinsEarnedInRun;
-    private Func<int>? _getTotalCoinsOfGame;
+    private PanelRoulette.Coins? _getCoinsEarnedInRun;
+    private PanelPiggyBank.TotalCoins? _getTotalCoinsOfGame;
     private Action? _rouletteStopReward;
     private Action? _rouletteRepeatReward;
 
