@@ -383,6 +383,9 @@ public partial class GUIController : Component
         panelPlay?.SetActive(false);
         panelSaveMe?.SetActive(false);
         panelScore?.SetActive(true);
+        PanelMonetization? monetization = PanelMonetization.Instance;
+        monetization?.ShowPiggyBankTimer();
+        monetization?.OpenPanelRoulette();
         GameController? gc = GameController.instace;
         if (gc != null)
         {

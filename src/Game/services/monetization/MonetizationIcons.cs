@@ -14,7 +14,7 @@ public static class MonetizationIcons
     public static void Register(SpriteAtlas atlas)
     {
         atlas.Add(new SpriteInfo("piggy", 128, 112), PaintPiggy);
-        atlas.Add(new SpriteInfo("half_disc", 256, 128), static c => c.Fill(p => Circle(p, new Vector2(c.Width * 0.5f, c.Height), c.Width * 0.5f - 1.5f), Vector4.One));
+        atlas.Add(new SpriteInfo("half_disc", 256, 256), static c => c.Fill(p => Circle(p, new Vector2(c.Width * 0.5f, c.Height), c.Width * 0.5f - 1.5f), Vector4.One));
         atlas.Add(new SpriteInfo("disc", 192, 192), static c => c.Fill(p => Circle(p, new Vector2(c.Width * 0.5f, c.Height * 0.5f), c.Width * 0.5f - 1.5f), Vector4.One));
         atlas.Add(new SpriteInfo("pointer", 32, 128), PaintPointer);
     }
