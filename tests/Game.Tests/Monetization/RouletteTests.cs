@@ -1,18 +1,22 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Data;
 using Skarnway.Engine.UI;
 using Skarnway.Engine.UI.Canvas;
 using Skarnway.Game.Tests.Support;
+using Skarnway.Platform.Ads;
 
 namespace Skarnway.Game.Tests.Monetization;
 
-/// <summary>The end-of-run roulette on the shipped scene: its band, the tile under the arrow, the try's states and the claim.</summary>
+/// <summary>The end-of-run roulette on the shipped scene: its band, the try's states, the stand-in videos and the claim.</summary>
 public class RouletteTests : GameTest
 {
     private static PanelMonetization Money => PanelMonetization.Instance ?? throw new InvalidOperationException("no facade");
 
     private static PanelRoulette Panel => Money.panelRoulette!;
 
-    private static Roulette Wheel => Panel.roulette!;
+    private static SemiCircularRoulette Wheel => (SemiCircularRoulette)Panel.roulette!;
+
+    private static AdNetworkStandIn Ads => (AdNetworkStandIn)Skarnway.Platform.PlatformServices.Ads;
 
     private void Menu()
     {
@@ -20,36 +24,203 @@ public class RouletteTests : GameTest
         {
             UiSystem.Install(Runtime, null);
         }
+        Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
         LoadRunScene();
+        AdsManager.Instance.showFirstAd = false; // no first interstitial over the panels
         Step(2);
+        StepUntil(() => AdsManagerQXM.Instance.IsRewardedVideoReadyToShow(), maxSeconds: 3f);
+    }
+
+    private static void Click(CanvasButton? button) => (button ?? throw new InvalidOperationException("no button")).Click();
+
+    /// <summary>A run with <paramref name="runCoins"/> coins ends: the score panel's roulette spins, is stopped, its video watched, and rests on the tile at <paramref name="angle"/>.</summary>
+    private void StoppedAndRewarded(int runCoins, float angle)
+    {
+        Menu();
+        Ga.coin = runCoins;
+        Gui.OpenPanelScore();
+        Money.OpenPanelRoulette();
+        Assert.True(Panel.IsSpinning);
+        Assert.False(Wheel.stopButton!.Interactable);
+        StepSeconds(2.1f);
+        Assert.True(Wheel.stopButton.Interactable, "the stop button wakes after 2 s");
+        Click(Wheel.stopButton);
+        StepSeconds(2.2f); // the half wheel eases to rest over 2 s
+        Assert.False(Panel.IsSpinning);
+        Step(3);
+        Assert.True(Ads.IsShowing);
+        Assert.Equal("stop-roulette", Ads.ShowingPlacement);
+        StepUntil(() => !Ads.IsShowing, maxSeconds: Ads.VideoSeconds + 1f);
+        Step(2);
+        Assert.True(Wheel.claimButton!.GameObject.ActiveInHierarchy);
+        Assert.True(Wheel.repeatButton!.GameObject.ActiveInHierarchy);
+        Assert.False(Wheel.stopButton.GameObject.ActiveInHierarchy);
+        Wheel.SetArrowAngle(angle);
+        Wheel.CheckPosition();
+        Wheel.UpdateRouletteInfo();
     }
 
     [Fact]
-    public void The_shipped_band_is_three_filled_tiles_on_the_canvas()
+    public void The_shipped_band_is_three_filled_shares_of_a_half_wheel_in_band_order()
     {
         Menu();
         Transform tiles = Wheel.tilesHolder!.Transform;
-        Assert.Equal(3, tiles.ChildCount);
-        var fills = new List<float>();
+        Assert.Equal(new[] { "x1", "x2", "x4" }, Wheel.childsHolder.Select(t => t.GameObject.Name).ToArray());
+        float[] fills = Wheel.childsHolder.Select(t => t.GameObject.GetComponent<CanvasImage>()!.FillAmount).ToArray();
+        Assert.Equal(new[] { 1f, 0.5f, 0.2f }, fills.Select(f => MathF.Round(f, 4)).ToArray());
         for (int i = 0; i < tiles.ChildCount; i++)
         {
             CanvasImage image = tiles.GetChild(i).GameObject.GetComponent<CanvasImage>()!;
-            fills.Add(image.FillAmount);
-            Assert.Equal(CanvasImageType.Filled, image.Type);
-            Assert.Equal(UiFillMode.Radial180, image.FillMethod);
+            Assert.Equal(UiFillMode.Radial180, image.EffectiveFill);
         }
-        Assert.Equal(new[] { "x1", "x2", "x4" }, Wheel.childsHolder.Select(t => t.GameObject.Name).ToArray());
-        Assert.Equal(1f, fills[0], 4);
-        Assert.Equal(0.5f, fills[1], 4);
-        Assert.Equal(0.2f, fills[2], 4);
-        Ga.coin = 10;
-        Money.OpenPanelRoulette();
+        // The band is square, so its shares are true angles about its bottom centre, the arrow's pivot.
+        CanvasRect band = Wheel.tilesHolder.GetComponent<CanvasRect>()!;
+        Assert.Equal(band.SizeDelta.X, band.SizeDelta.Y);
+        Assert.Equal(Roulette.RouletteType.SemiCircular, RouletteScriptableObject.Load().rouletteType);
+    }
+
+    [Fact]
+    public void A_run_of_150_coins_stopped_on_x4_claims_600_540_to_the_total_coin_by_coin_and_60_into_the_pot()
+    {
+        GameData.SaveCoin(1000);
+        StoppedAndRewarded(150, 80f);
+        Prefs.SetInt(PanelPiggyBank.TAXES_ID, 7);
+        Assert.Equal(4, Wheel.coinsMultiplied);
+        Assert.Equal("600", Wheel.coinLabelTMP!.Text);
+
+        Click(Wheel.claimButton);
+        Assert.True(Panel.IsClaimInAir);
+        Step(75);
+        int midway = GameData.LoadCoin();
+        Assert.InRange(midway, 1001, 1539);
+        Assert.Equal(7, Prefs.GetInt(PanelPiggyBank.TAXES_ID)); // the pot is paid when every coin has landed
+        StepUntil(() => !Panel.IsClaimInAir, maxSeconds: 10f);
+
+        Assert.Equal(1540, GameData.LoadCoin());
+        Assert.Equal(67, Prefs.GetInt(PanelPiggyBank.TAXES_ID));
+        Assert.Equal(60, Prefs.GetInt(PanelPiggyBank.SAVINGS_ID));
+        Assert.Equal(0, Panel.CoinsInFlight);
+        Assert.Equal(0, UtilsPoolManager.InUse(Money.coin!));
+        Assert.Equal("0", Wheel.coinLabelTMP.Text);
+        var onDisk = new Preferences(DataFolderPath);
+        Assert.Equal(1540, onDisk.GetInt("Coin"));
+        Assert.Equal(67, onDisk.GetInt(PanelPiggyBank.TAXES_ID));
+        // Claim and repeat stay inert: a try ends with one claim at most.
+        Panel.OnClickClaimButton();
+        Money.OnRouletteRepeatVideoAdCallback();
+        Step(120);
+        Assert.Equal(1540, GameData.LoadCoin());
+    }
+
+    public static TheoryData<int, int, int> Splits => new()
+    {
+        // claimed, to the total, into the pot (a tenth, ties to the even integer)
+        { 0, 0, 0 }, { 5, 5, 0 }, { 15, 13, 2 }, { 25, 23, 2 }, { 35, 31, 4 }, { 150, 135, 15 }, { 600, 540, 60 }, { 1001, 901, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Splits))]
+    public void A_claim_splits_a_tenth_into_the_pot_and_the_rest_to_the_total(int claimed, int total, int pot)
+    {
+        Assert.Equal((total, pot), PanelRoulette.Split(claimed));
+        Assert.Equal(pot, PanelPiggyBank.TaxOf(claimed));
+    }
+
+    public static TheoryData<string> WaysOut => new() { "lands", "ClosePanelRoulette", "OpenPanelPlay", "OpenPanelIni", "quit" };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void No_way_out_of_a_claim_loses_a_coin_of_it_or_pays_it_twice(string wayOut)
+    {
+        GameData.SaveCoin(1000);
+        StoppedAndRewarded(150, 80f); // 600: 540 to the total, 60 into the pot
+        Click(Wheel.claimButton);
+        Step(30);
+        switch (wayOut)
+        {
+            case "ClosePanelRoulette":
+                Money.ClosePanelRoulette();
+                break;
+            case "OpenPanelPlay":
+                Gui.OpenPanelPlay();
+                break;
+            case "OpenPanelIni":
+                Gui.OpenPanelIni();
+                break;
+            case "quit":
+                Runtime.NotifyAppQuit();
+                break;
+        }
+        Step(600);
+        Money.ClosePanelRoulette();
         Step(2);
-        CanvasRoot canvas = Money.GetComponent<CanvasRoot>()!;
-        CanvasRect tile = tiles.GetChild(1).GameObject.GetComponent<CanvasRect>()!;
-        Assert.True(tile.IsActiveAndEnabled, "rect enabled " + tile.Enabled + " active " + tile.GameObject.ActiveInHierarchy + " canvas " + tile.Canvas?.GameObject.Name + " n " + canvas.Elements.Count + " parent " + tile.Transform.Parent?.GameObject.Name + " pp " + tile.Transform.Parent?.Parent?.GameObject.Name);
-        Assert.True(canvas.Elements.Contains(tile), string.Join(",", canvas.Elements.Select(e => e.GameObject.Name)) + " tile canvas=" + tile.Canvas?.GameObject.Name + " roots " + string.Join(",", GameObject.FindObjectsOfType<CanvasRoot>(true).Select(r => r.GameObject.Name + r.IsActiveAndEnabled)));
-        Assert.True(tile.Size.X > 100f, "size " + tile.Size + " color " + tile.GetComponent<CanvasImage>()!.FinalColor + " sprite " + tile.GetComponent<CanvasImage>()!.SpriteName);
-        Assert.True(tile.GameObject.ActiveInHierarchy);
+
+        Assert.Equal(1540, GameData.LoadCoin());
+        Assert.Equal(60, Prefs.GetInt(PanelPiggyBank.TAXES_ID));
+        Assert.Equal(1540, new Preferences(DataFolderPath).GetInt("Coin"));
+        Assert.Equal(60, new Preferences(DataFolderPath).GetInt(PanelPiggyBank.TAXES_ID));
+        Assert.False(Panel.IsClaimInAir);
+        Assert.Equal(0, UtilsPoolManager.InUse(Money.coin!));
+    }
+
+    [Fact]
+    public void Leaving_during_a_spin_stops_it_and_credits_nothing_and_a_run_without_coins_shows_no_roulette()
+    {
+        GameData.SaveCoin(1000);
+        Menu();
+        Ga.coin = 0;
+        Money.OpenPanelRoulette();
+        Assert.False(Panel.isShowing);
+        Ga.coin = 40;
+        Money.OpenPanelRoulette();
+        Money.OpenPanelRoulette(); // shown again while it spins: still one spin
+        Assert.True(Panel.isShowing && Panel.IsSpinning);
+        StepSeconds(1f);
+        Money.ClosePanelRoulette();
+        Assert.False(Panel.isShowing);
+        Assert.False(Panel.IsSpinning);
+        Assert.False(Panel.rouletteHolder!.ActiveSelf);
+        Step(200);
+        Assert.Equal(1000, GameData.LoadCoin());
+        Assert.False(Ads.IsShowing, "no stop video without a stop");
+    }
+
+    [Fact]
+    public void Repeat_after_its_video_spins_again_for_the_run_s_coins_on_the_same_band()
+    {
+        StoppedAndRewarded(30, -60f);
+        StepUntil(() => AdsManagerQXM.Instance.IsRewardedVideoReadyToShow(), maxSeconds: 3f);
+        Click(Wheel.repeatButton);
+        Step(3);
+        Assert.Equal("repeat-roulette", Ads.ShowingPlacement);
+        Ga.coin = 35;
+        StepUntil(() => !Ads.IsShowing, maxSeconds: Ads.VideoSeconds + 1f);
+        Step(2);
+        Assert.True(Panel.IsSpinning);
+        Assert.Equal(35, Wheel.gameCoinsEarn);
+        Assert.True(Wheel.stopButton!.GameObject.ActiveInHierarchy);
+        Assert.False(Wheel.claimButton!.GameObject.ActiveInHierarchy);
+        Assert.Equal(new[] { "x1", "x2", "x4" }, Wheel.childsHolder.Select(t => t.GameObject.Name).ToArray());
+    }
+
+    [Fact]
+    public void A_stop_video_closed_early_leaves_the_wheel_at_rest_with_no_claim()
+    {
+        Menu();
+        Ga.coin = 20;
+        Money.OpenPanelRoulette();
+        StepSeconds(2.1f);
+        Click(Wheel.stopButton);
+        StepSeconds(2.2f);
+        Step(3);
+        Assert.True(Ads.IsShowing);
+        Assert.False(Wheel.claimButton!.GameObject.ActiveInHierarchy, "before close " + Ads.SecondsLeft);
+        Ads.Close();
+        StepUntil(() => !Ads.IsShowing, maxSeconds: 2f);
+        Step(5);
+        Assert.False(Wheel.claimButton!.GameObject.ActiveInHierarchy, "video " + Ads.VideoSeconds + " stop " + Wheel.stopButton!.GameObject.ActiveInHierarchy);
+        Assert.False(Panel.IsSpinning);
+        Panel.OnClickClaimButton(); // the claim button is not up: nothing is claimed
+        Assert.False(Panel.IsClaimInAir);
     }
 }

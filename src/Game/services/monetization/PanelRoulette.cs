@@ -100,30 +100,36 @@ public partial class PanelRoulette : Component
         {
             Tile tile = rouletteConfig.Tiles[i];
             GameObject made = Runtime.Current.Factory.Instantiate(template, holder);
-            made.Name = tile.tileName;
-            CanvasImage? image = made.GetComponent<CanvasImage>();
-            if (image != null)
-            {
-                image.Type = CanvasImageType.Filled;
-                image.FillMethod = method;
-                // The full wheel fills anticlockwise, the way its arrow turns and is read.
-                image.InvertFill = method == UiFillMode.Radial360;
-                image.FillAmount = fill;
-                image.Color = tile.Color;
-                image.SpriteName = rouletteConfig.rouletteSprite;
-                image.RaycastTarget = false;
-            }
-            CanvasRect? rect = made.GetComponent<CanvasRect>();
-            if (rect != null)
-            {
-                rect.AnchorMin = Vector2.Zero;
-                rect.AnchorMax = Vector2.One;
-                rect.AnchoredPosition = Vector2.Zero;
-                rect.SizeDelta = Vector2.Zero;
-            }
+            SetUpTile(made, tile, method, fill, rouletteConfig.rouletteSprite);
             fill -= tile.percentage / 100f;
         }
         RouletteCaptions.Make(roulette, rouletteConfig);
+    }
+
+    /// <summary>One tile of the band: named as its type, a filled image over the whole band with the tile's colour and fill amount.</summary>
+    public static void SetUpTile(GameObject made, Tile tile, UiFillMode method, float fill, string sprite)
+    {
+        made.Name = tile.tileName;
+        CanvasImage? image = made.GetComponent<CanvasImage>();
+        if (image != null)
+        {
+            image.Type = CanvasImageType.Filled;
+            image.FillMethod = method;
+            // The full wheel fills anticlockwise, the way its arrow turns and is read.
+            image.InvertFill = method == UiFillMode.Radial360;
+            image.FillAmount = fill;
+            image.Color = tile.Color;
+            image.SpriteName = sprite;
+            image.RaycastTarget = false;
+        }
+        CanvasRect? rect = made.GetComponent<CanvasRect>();
+        if (rect != null)
+        {
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.SizeDelta = Vector2.Zero;
+        }
     }
 
     public static UiFillMode FillMethodOf(Roulette.RouletteType type) => type switch
@@ -220,10 +226,14 @@ public partial class PanelRoulette : Component
         roulette.StartSecondState();
     }
 
-    /// <summary>Claim: once per try; the multiplied coins fly.</summary>
+    /// <summary>True in the second state of a try: at rest, its stop video watched, claim and repeat offered, nothing claimed.</summary>
+    public bool IsOffering => roulette != null && isShowing && !_spinning && stopButtonPressedThisTry && !roulette.claimPressed && !_claimInAir
+        && (roulette.claimButton == null || roulette.claimButton.GameObject.ActiveInHierarchy);
+
+    /// <summary>Claim: once per try, only when offered; the multiplied coins fly.</summary>
     public void OnClickClaimButton()
     {
-        if (roulette == null || roulette.claimPressed || _claimInAir || _spinning || !stopButtonPressedThisTry)
+        if (roulette == null || !IsOffering)
         {
             return;
         }
@@ -243,7 +253,7 @@ public partial class PanelRoulette : Component
     /// <summary>Repeat: asks for the "repeat-roulette" video; only in the second state of an unclaimed try.</summary>
     public void OnClickRepeatButton()
     {
-        if (roulette == null || roulette.claimPressed || _claimInAir || _spinning)
+        if (!IsOffering)
         {
             return;
         }
@@ -253,7 +263,7 @@ public partial class PanelRoulette : Component
     /// <summary>The repeat video's reward: the wheel spins again for the run's coins (not after a claim).</summary>
     public void HandleOnClickRepeatButtonCallback()
     {
-        if (roulette == null || !isShowing || roulette.claimPressed || _claimInAir || _spinning)
+        if (roulette == null || !IsOffering)
         {
             return;
         }

@@ -49,6 +49,10 @@ public sealed class RouletteScriptableObject : IValidatable
             {
                 context.Error("Tiles[" + i + "].percentage", "must be above 0");
             }
+            if (!Skarnway.Engine.Color.TryParse(Tiles[i].tileColor, out _))
+            {
+                context.Error("Tiles[" + i + "].tileColor", "must be a colour, #rrggbb or #rrggbbaa");
+            }
             sum += Tiles[i].percentage;
         }
         if (sum != 100)
