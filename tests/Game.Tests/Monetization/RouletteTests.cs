@@ -79,37 +79,85 @@ public class RouletteTests : GameTest
         Assert.Equal(Roulette.RouletteType.SemiCircular, RouletteScriptableObject.Load().rouletteType);
     }
 
-    [Fact]
-    public void A_run_of_150_coins_stopped_on_x4_claims_600_540_to_the_total_coin_by_coin_and_60_into_the_pot()
+    public static TheoryData<int, float, int, int, int> Claims => new()
+    {
+        // the run's coins, where the arrow rests (degrees), the multiplier read there, to the total, into the pot
+        { 150, 80f, 4, 540, 60 },
+        { 5, -45f, 1, 5, 0 },
+        { 15, -45f, 1, 13, 2 },
+        { 30, 45f, 2, 54, 6 },
+        { 250, 45f, 2, 450, 50 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void A_claim_flies_the_run_s_coins_times_the_tile_coin_by_coin_into_the_total_and_a_tenth_into_the_pot(int runCoins, float angle, int multiplier, int toTotal, int toPot)
     {
         GameData.SaveCoin(1000);
-        StoppedAndRewarded(150, 80f);
+        StoppedAndRewarded(runCoins, angle);
         Prefs.SetInt(PanelPiggyBank.TAXES_ID, 7);
-        Assert.Equal(4, Wheel.coinsMultiplied);
-        Assert.Equal("600", Wheel.coinLabelTMP!.Text);
+        Assert.Equal(multiplier, Wheel.coinsMultiplied);
+        int claimed = runCoins * multiplier;
+        Assert.Equal(claimed.ToString(System.Globalization.CultureInfo.InvariantCulture), Wheel.coinLabelTMP!.Text);
 
         Click(Wheel.claimButton);
         Assert.True(Panel.IsClaimInAir);
-        Step(75);
-        int midway = GameData.LoadCoin();
-        Assert.InRange(midway, 1001, 1539);
-        Assert.Equal(7, Prefs.GetInt(PanelPiggyBank.TAXES_ID)); // the pot is paid when every coin has landed
+        if (toTotal > 100)
+        {
+            Step(75); // the first coins have flown their second; the last are still to go
+            Assert.InRange(GameData.LoadCoin(), 1001, 1000 + toTotal - 1);
+            Assert.Equal(7, Prefs.GetInt(PanelPiggyBank.TAXES_ID)); // the pot is paid when every coin has landed
+        }
         StepUntil(() => !Panel.IsClaimInAir, maxSeconds: 10f);
 
-        Assert.Equal(1540, GameData.LoadCoin());
-        Assert.Equal(67, Prefs.GetInt(PanelPiggyBank.TAXES_ID));
-        Assert.Equal(60, Prefs.GetInt(PanelPiggyBank.SAVINGS_ID));
+        Assert.Equal(1000 + toTotal, GameData.LoadCoin());
+        Assert.Equal(7 + toPot, Prefs.GetInt(PanelPiggyBank.TAXES_ID));
+        Assert.Equal(toPot, Prefs.GetInt(PanelPiggyBank.SAVINGS_ID));
         Assert.Equal(0, Panel.CoinsInFlight);
         Assert.Equal(0, UtilsPoolManager.InUse(Money.coin!));
         Assert.Equal("0", Wheel.coinLabelTMP.Text);
         var onDisk = new Preferences(DataFolderPath);
-        Assert.Equal(1540, onDisk.GetInt("Coin"));
-        Assert.Equal(67, onDisk.GetInt(PanelPiggyBank.TAXES_ID));
+        Assert.Equal(1000 + toTotal, onDisk.GetInt("Coin"));
+        Assert.Equal(7 + toPot, onDisk.GetInt(PanelPiggyBank.TAXES_ID));
         // Claim and repeat stay inert: a try ends with one claim at most.
         Panel.OnClickClaimButton();
         Money.OnRouletteRepeatVideoAdCallback();
         Step(120);
-        Assert.Equal(1540, GameData.LoadCoin());
+        Assert.Equal(1000 + toTotal, GameData.LoadCoin());
+    }
+
+    /// <summary>Counts the saves that reach the disk (each ends in one rename over the old file).</summary>
+    private sealed class CountingDisk : ISaveDisk
+    {
+        public int Saves;
+
+        public Stream Create(string path) => SaveDisk.Real.Create(path);
+
+        public void FlushToDisk(Stream stream) => SaveDisk.Real.FlushToDisk(stream);
+
+        public void Replace(string source, string target)
+        {
+            Saves++;
+            SaveDisk.Real.Replace(source, target);
+        }
+
+        public void SyncFolder(string folder) => SaveDisk.Real.SyncFolder(folder);
+
+        public void Delete(string path) => SaveDisk.Real.Delete(path);
+    }
+
+    [Fact]
+    public void A_claim_s_coins_are_saved_to_disk_once_when_it_ends_not_once_a_coin()
+    {
+        var disk = new CountingDisk();
+        Preferences.Current = new Preferences(DataFolderPath, disk);
+        GameData.SaveCoin(1000);
+        StoppedAndRewarded(150, 80f);
+        int before = disk.Saves;
+        Click(Wheel.claimButton);
+        StepUntil(() => !Panel.IsClaimInAir, maxSeconds: 10f);
+        Assert.InRange(disk.Saves - before, 1, 2);
+        Assert.Equal(1540, new Preferences(DataFolderPath).GetInt("Coin"));
     }
 
     public static TheoryData<int, int, int> Splits => new()
