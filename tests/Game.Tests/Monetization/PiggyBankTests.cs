@@ -1,38 +1,18 @@
 using System.Globalization;
 using Skarnway.Engine;
 using Skarnway.Engine.Data;
-using Skarnway.Engine.UI;
 using Skarnway.Engine.UI.Canvas;
-using Skarnway.Game.Tests.Support;
-using Skarnway.Platform.Ads;
 
 namespace Skarnway.Game.Tests.Monetization;
 
 /// <summary>The piggy bank on the shipped scene: the unlock by three videos, the multiplier, the purchase, the payout's coin flight and the 7-day period.</summary>
-public class PiggyBankTests : GameTest
+public class PiggyBankTests : MonetizationTest
 {
-    private static PanelMonetization Money => PanelMonetization.Instance ?? throw new InvalidOperationException("no facade");
-
     private static PanelPiggyBank Piggy => Money.panelPiggyBank!;
 
     private static PiggyBankTimer Timer => Piggy.piggyBankTimer!;
 
-    private static AdNetworkStandIn Ads => (AdNetworkStandIn)Skarnway.Platform.PlatformServices.Ads;
-
     private long Now => Clock.UtcNowTicks;
-
-    private void Menu()
-    {
-        if (UiSystem.Find() == null)
-        {
-            UiSystem.Install(Runtime, null);
-        }
-        Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
-        LoadRunScene();
-        AdsManager.Instance.showFirstAd = false; // no first interstitial over the panels
-        Step(2);
-        StepUntil(() => AdsManagerQXM.Instance.IsRewardedVideoReadyToShow() && !Ads.IsShowing, maxSeconds: 6f);
-    }
 
     /// <summary>A pot of <paramref name="pot"/> coins in a period that ends in a day, and a coin total of 1000.</summary>
     private void MenuWithPot(int pot, int multiplier = 1)
@@ -102,8 +82,6 @@ public class PiggyBankTests : GameTest
         Assert.True(Gui.IsPanelIni());
         Assert.True(Timer.IsShown);
     }
-
-    private static void Click(CanvasButton button) => button.Click();
 
     public static TheoryData<string> PayoutWaysOut => new() { "lands", "home", "ClosePanelPiggyBank", "quit" };
 

@@ -2,36 +2,15 @@ using Skarnway.Engine;
 using Skarnway.Engine.Data;
 using Skarnway.Engine.UI;
 using Skarnway.Engine.UI.Canvas;
-using Skarnway.Game.Tests.Support;
-using Skarnway.Platform.Ads;
 
 namespace Skarnway.Game.Tests.Monetization;
 
 /// <summary>The end-of-run roulette on the shipped scene: its band, the try's states, the stand-in videos and the claim.</summary>
-public class RouletteTests : GameTest
+public class RouletteTests : MonetizationTest
 {
-    private static PanelMonetization Money => PanelMonetization.Instance ?? throw new InvalidOperationException("no facade");
-
     private static PanelRoulette Panel => Money.panelRoulette!;
 
     private static SemiCircularRoulette Wheel => (SemiCircularRoulette)Panel.roulette!;
-
-    private static AdNetworkStandIn Ads => (AdNetworkStandIn)Skarnway.Platform.PlatformServices.Ads;
-
-    private void Menu()
-    {
-        if (UiSystem.Find() == null)
-        {
-            UiSystem.Install(Runtime, null);
-        }
-        Prefs.SetString(AdsManagerQXM.ConsentKey, "OK");
-        LoadRunScene();
-        AdsManager.Instance.showFirstAd = false; // no first interstitial over the panels
-        Step(2);
-        StepUntil(() => AdsManagerQXM.Instance.IsRewardedVideoReadyToShow(), maxSeconds: 3f);
-    }
-
-    private static void Click(CanvasButton? button) => (button ?? throw new InvalidOperationException("no button")).Click();
 
     /// <summary>A run with <paramref name="runCoins"/> coins ends: the score panel's roulette spins, is stopped, its video watched, and rests on the tile at <paramref name="angle"/>.</summary>
     private void StoppedAndRewarded(int runCoins, float angle)
