@@ -161,6 +161,8 @@ public partial class ShopCharacter
     {
         if (!result)
         {
+            // A continue whose bills were offered and not bought ends here, so no later grant takes it unasked.
+            PurchaseController.EndContinuePurchase();
             return;
         }
         buying = true;
@@ -217,13 +219,6 @@ public partial class ShopCharacter
     }
 
     public void RefundNoAds() => Catalogue.RefundNoAds();
-
-    /// <summary>The store confirmed the piggy bank: "BuyClick", and its panel pays out the saved coins.</summary>
-    public void BuyPiggyBank()
-    {
-        SoundManager.Instance?.Play("BuyClick");
-        PanelMonetization.Instance?.OnPiggyBankPurchaseOK();
-    }
 
     public void BuyCoinsx2() => Catalogue.BuyCoinsx2();
 

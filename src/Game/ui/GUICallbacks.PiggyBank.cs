@@ -1,11 +1,6 @@
-using PurchasesSpace;
-
 /// <summary>The piggy-bank panel's three buttons: the purchase of the piggy-bank product and its two rewarded videos (no readiness gate).</summary>
 public partial class GUICallbacks
 {
-    /// <summary>The piggy bank's store product.</summary>
-    public const string PiggyBankProductId = PurchasesManager.StoreIdPrefix + "piggybank";
-
     private Action? _buyPiggyBank;
     private Action? _seeVideoPiggyBank;
     private Action? _multiplierButton;
@@ -31,7 +26,7 @@ public partial class GUICallbacks
     }
 
     /// <summary>Starts the store purchase of the piggy bank; the store's confirmation grants it through <see cref="ShopCharacter.BuyPiggyBank"/>.</summary>
-    public void OnClickBuyPiggyBank() => PurchaseController.Instance.PurchaseProduct(PiggyBankProductId);
+    public void OnClickBuyPiggyBank() => PurchaseManager.Instance?.BuyProduct(PurchaseController.PiggyBankId);
 
     /// <summary>The unlock video "piggy-bank-get"; its reward counts towards the unlock.</summary>
     public void OnClickSeeVideoPiggyBank()

@@ -122,7 +122,7 @@ public class PiggyBankTests : MonetizationTest
         Prefs.SetInt(PanelPiggyBank.PIGGYBANK_VIDEOSEEN, 2);
         MenuWithPot(300, multiplier: 4);
         Money.OpenPanelPiggyBank();
-        ShopCharacter.instance!.BuyPiggyBank();
+        ShopCharacter.BuyPiggyBank();
         StepUntil(() => !Piggy.purchaseDone, maxSeconds: 5f);
         Assert.Equal(1300, GameData.LoadCoin());
         Assert.Equal(2, Prefs.GetInt(PanelPiggyBank.PIGGYBANK_VIDEOSEEN));
@@ -139,7 +139,7 @@ public class PiggyBankTests : MonetizationTest
         Money.OnPiggyBankMultiplierButtonOK();
         Assert.Equal(6, Prefs.GetInt(PanelPiggyBank.PIGGYBANK_MULTIPLIER));
         Assert.True(Piggy.multiplierButton!.Interactable);
-        ShopCharacter.instance!.BuyPiggyBank();
+        ShopCharacter.BuyPiggyBank();
         StepUntil(() => !Piggy.purchaseDone, maxSeconds: 2f);
         Assert.Equal("0", Piggy.accumulatedCoinsLabel!.Text);
         Assert.Equal(1000, GameData.LoadCoin());
