@@ -40,11 +40,20 @@ public static class ScreenLayouts
         ("PanelWait", new[] { "Clock", "BackClock" }),
     };
 
+    /// <summary>The screens on the canvas UI (named like their files), each with the logic component its root carries.</summary>
+    public static readonly (string Panel, string Logic)[] CanvasRequired =
+    {
+        ("PanelRoulette", "PanelRoulette"),
+        ("PanelPiggyBank", "PanelPiggyBank"),
+        ("PanelMonetization", "PanelMonetization"),
+    };
+
     private static string FileOf(string panel) => "Templates/ui/" + panel + ".json";
 
     /// <summary>Each layout is there, is a panel, and has every path its logic finds; otherwise start-up stops naming its file.</summary>
     public static void Check(TemplateLibrary templates)
     {
+        CheckCanvasScreens(templates);
         for (int i = 0; i < Required.Length; i++)
         {
             (string panel, string[] paths) = Required[i];
@@ -62,6 +71,23 @@ public static class ScreenLayouts
                 {
                     throw new TemplateException(FileOf(panel) + ": $.children: the screen \"" + panel + "\" has no \"" + paths[j] + "\", which its logic uses");
                 }
+            }
+        }
+    }
+
+    /// <summary>Each canvas screen is there, a canvas rectangle with its logic; otherwise start-up stops naming its file.</summary>
+    private static void CheckCanvasScreens(TemplateLibrary templates)
+    {
+        for (int i = 0; i < CanvasRequired.Length; i++)
+        {
+            (string panel, string logic) = CanvasRequired[i];
+            if (!templates.TryGet(panel, out ObjectTemplate t))
+            {
+                throw new TemplateException(FileOf(panel) + ": $: the layout of the screen \"" + panel + "\" is missing");
+            }
+            if (!HasComponent(templates, t, "CanvasRect") || !HasComponent(templates, t, logic))
+            {
+                throw new TemplateException(FileOf(panel) + ": $.components: the screen \"" + panel + "\" must be a CanvasRect with its " + logic);
             }
         }
     }
