@@ -139,6 +139,7 @@ public partial class GUIController : Component
         highScore = Widget(highScore, panelIni, "HighScore");
         CreateHud();
         CreateRunWidgets();
+        CreateTutorialWidgets();
         CreateMenuWidgets();
         CreateDialogWidgets();
         SetAllPanelsActiveIf(false);

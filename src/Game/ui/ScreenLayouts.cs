@@ -25,6 +25,7 @@ public static class ScreenLayouts
         ("PanelMission", new[] { "PanelMissionGP/Body", "PanelMissionDaily/Body", "PanelMissionCollect/Body", "BuyMissionGpBtt/Active", "BuyMissionDailyBtt/Active", "BuyMissionCollectBtt/Active", "GpSpark", "DailySpark", "WeeklySpark", "Close" }),
         ("PanelShop", new[] { "PanelCoins/BuyCoins1/BuyCoinsAmount", "PanelCoins/BuyCoins4/BuyCoinsPrice", "PanelBuyConsum/ImpulseRow/ImpulseAmount", "PanelBuyConsum/ShieldRow/ShieldAmount", "PanelBuyConsum/FullMultiplyRow/FullMultiplyAmount", "PanelBuyBox", "BuyCoinsBtt/Active", "BuyConsumBtt/Active", "BuyBoxBtt/Active", "CoinSpark", "ConsumSpark", "BoxSpark", "Close" }),
         ("PanelPlay", new[] { "Score", "Coins", "Collects", "X2Score", "TextAdd", "CoinIcon", "BillIcon", "BoosterTimer" }),
+        ("PanelTutorial", new[] { "TutorialBack", "TutorialText", "HintLeft", "HintRight", "HintEnemy", "HintShield", "HintNitro", "HintJump" }),
         ("PanelSaveMe", new[] { "SaveMeVideo", "SaveMeHighscore", "ScoreValue", "CoinsValue", "SaveMeBucks/SaveMeBucksButton/SaveMePrice", "GiveUp" }),
         ("PanelPause", new[] { "ResumeButton", "HomeButton", "SoundBttGP/ON", "SoundBttGP/OFF" }),
         ("PanelScore", new[] { "ScoreValue", "HomeButton", "PlayButton" }),
