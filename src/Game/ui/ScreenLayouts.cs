@@ -35,7 +35,7 @@ public static class ScreenLayouts
         ("PanelInfoRecord", new[] { "Title", "Body" }),
         ("PanelNews", new[] { "Title", "Body", "Close" }),
         ("PanelDialog", new[] { "DialogTitle", "DialogMessage", "YesButton/DialogYes", "NoButton/DialogNo" }),
-        ("PanelRateMe", new[] { "Title", "Body", "Close" }),
+        ("PanelRateMe", new[] { "MainPanel/YesButton", "MainPanel/NoButton", "RatingPanel/YesButton", "RatingPanel/NoButton", "FeedbackPanel/YesButton", "FeedbackPanel/NoButton" }),
         ("PanelBuyBoxInfo", new[] { "Title", "Body", "Close" }),
         ("PanelConsumibles", new[] { "Title", "Body", "ConsTotalCoins" }),
         ("PanelWait", new[] { "Clock", "BackClock" }),
