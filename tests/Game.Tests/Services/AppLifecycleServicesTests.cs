@@ -120,7 +120,7 @@ public class AppLifecycleServicesTests : GameTest
         App.OnBackKey();
         Step(2);
         Dialog.instance!.Answer(true);
-        Step(2);
+        Step(4);
         Assert.True(Runtime.QuitRequested);
         // A free box is ready at a fresh start: the seven reminders only.
         Assert.Equal(7, _notifications.Pending.Count);

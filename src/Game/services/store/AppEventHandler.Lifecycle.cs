@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane;
 using Skarnway.Engine;
 using Skarnway.Engine.Input;
+using Skarnway.Engine.Routines;
 using Skarnway.Engine.Services;
 
 public partial class AppEventHandler
@@ -110,6 +111,14 @@ public partial class AppEventHandler
         }
         GameData.SaveToDisk();
         Log.Info("AAA AppEventHandler - OnQuitDialogComplete: quit");
+        StartRoutine(nameof(QuitAfterTheNotices));
+    }
+
+    /// <summary>Closes the game two frames on, once the platform has taken the notifications scheduled on the way out.</summary>
+    private IEnumerator<Wait> QuitAfterTheNotices()
+    {
+        yield return RoutineWaits.Step;
+        yield return RoutineWaits.Step;
         Runtime.Current.RequestQuit();
     }
 
