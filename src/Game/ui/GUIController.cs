@@ -1,5 +1,4 @@
 using Skarnway.Engine;
-using Skarnway.Engine.Routines;
 
 /// <summary>
 /// The screen manager of the game scene. The state of the screens is which panel objects are active: every
@@ -140,6 +139,8 @@ public partial class GUIController : Component
         CreateHud();
         CreateRunWidgets();
         CreateTutorialWidgets();
+        CreateScoreWidgets();
+        CreateConsumiblesPanel();
         CreateMenuWidgets();
         CreateDialogWidgets();
         SetAllPanelsActiveIf(false);
@@ -344,6 +345,11 @@ public partial class GUIController : Component
         gc?.EndPlaying();
         SettingMaterial.instance?.ResetCurve();
         GameData.SaveMissionsAttributes();
+        DailyMission? daily = DailyMission.instance;
+        if (daily != null && daily.IsDailyMissionDone() && !daily.IsDailyMissionRewardDone())
+        {
+            daily.GiveReward();
+        }
     }
 
     /// <summary>Opens the reward panel with the chosen variant, over the screen that is up.</summary>
@@ -376,18 +382,4 @@ public partial class GUIController : Component
     public void SetShieldAmount(int amount) => shieldAmount?.SetNumber(amount);
 
     public void SetFullMultiplyAmount(int amount) => fullMultiplyAmount?.SetNumber(amount);
-
-    /// <summary>The end of a run: the score panel opens and the run controller's score-panel routine starts.</summary>
-    public IEnumerator<Wait> EndRace()
-    {
-        yield return RoutineWaits.Step;
-        panelPlay?.SetActive(false);
-        panelSaveMe?.SetActive(false);
-        panelScore?.SetActive(true);
-        GameController? gc = GameController.instace;
-        if (gc != null)
-        {
-            gc.StartRoutine(gc.OnScorePanelOpened());
-        }
-    }
 }

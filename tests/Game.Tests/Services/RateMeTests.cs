@@ -143,7 +143,7 @@ public class RateMeTests : GameTest
     public void A_purchase_is_stored_even_when_the_prompt_is_not_due()
     {
         Launch();
-        AppEventHandler.RaisePlayerMadeAPurchase();
+        AppEventHandler.OnPlayerMadeAPurchase();
         Assert.Equal(1, Preferences.Current.GetInt("PurchaseMade"));
     }
 }

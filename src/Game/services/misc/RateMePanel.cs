@@ -112,7 +112,13 @@ public partial class RateMePanel : Component
         {
             _gui.OnPlayerOpenedBox -= OnPlayerOpenedMagicBox;
         }
-        AppEventHandler.OnPlayerMadeAPurchase -= OnPlayerMadeAPurchase;
+        // The purchases' handler list is a field that must never be left empty-handed (it is called unchecked).
+        Action? rest = AppEventHandler.OnPlayerMadeAPurchase - OnPlayerMadeAPurchase;
+        AppEventHandler.OnPlayerMadeAPurchase = rest ?? NoPurchaseListener;
+    }
+
+    private static void NoPurchaseListener()
+    {
     }
 
     /// <summary>The seven tuning values, as the prompt is tuned.</summary>

@@ -24,15 +24,6 @@ public partial class AppEventHandler
     /// <summary>Raised on every return to the foreground.</summary>
     public event ApplicationDidBecameActive OnApplicationDidBecameActive = delegate { };
 
-    /// <summary>
-    /// Raised after each successful store purchase. Class-wide, so a listener made before or after this component
-    /// hears it alike.
-    /// </summary>
-    public static event Action OnPlayerMadeAPurchase = delegate { };
-
-    /// <summary>Tells the listeners of <see cref="OnPlayerMadeAPurchase"/> that a store purchase succeeded.</summary>
-    public static void RaisePlayerMadeAPurchase() => OnPlayerMadeAPurchase();
-
     /// <summary>The quit question asked by the back key, while it waits for its answer.</summary>
     internal Dialog? quitDialog;
 
@@ -94,8 +85,6 @@ public partial class AppEventHandler
         quitDialog = Dialog.Create(Term("TEXTOS/TEXTO_48"), Term("TEXTOS/TEXTO_49"), Term("TEXTOS/TEXTO_50"), Term("TEXTOS/TEXTO_51"));
         quitDialog.OnComplete += OnQuitDialogComplete;
     }
-
-    private static string Term(string term) => Missions.GetLanguageSource()?.Get(term) ?? term;
 
     /// <summary>The quit answer: yes schedules the reminders (on a phone) and closes the game; no leaves everything as it is.</summary>
     public void OnQuitDialogComplete(bool yes)

@@ -72,9 +72,6 @@ public partial class AppEventHandler : Component
         InitBilling();
     }
 
-    /// <summary>The store billing's set-up at creation: the game's real-money products registered with the store.</summary>
-    partial void InitBilling();
-
     protected override void OnStarted()
     {
         FillNotificationTexts();
@@ -97,6 +94,7 @@ public partial class AppEventHandler : Component
         Bridge.OnGameCenterAuth -= OnGameCenterAuth;
         Bridge.OnScoreLoaded -= OnScoreLoaded;
         Bridge.OnPlayerDisconnected -= OnPlayerDisconnected;
+        UnbindBilling();
         if (instance == this)
         {
             instance = null;
