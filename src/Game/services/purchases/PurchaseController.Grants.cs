@@ -76,6 +76,10 @@ public partial class PurchaseController
         if (ShopCharacter.instance != null)
         {
             ShopCharacter.instance.buying = false;
+            if (catalogue.GetBuckPackWithId(packId) != null)
+            {
+                ShopCharacter.instance.ContinueAfterBillsFromSaveMe();
+            }
         }
     }
 }
