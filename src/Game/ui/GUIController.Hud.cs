@@ -107,6 +107,7 @@ public partial class GUIController
     protected override void OnFrame()
     {
         UpdateNews();
+        UpdateMissionAndBoxScreens();
         GameController? gc = GameController.instace;
         if (gc == null || !gc.gameplay)
         {
