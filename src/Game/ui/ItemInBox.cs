@@ -2,8 +2,9 @@ using System.Numerics;
 using Skarnway.Engine;
 
 /// <summary>
-/// A prize of the reward panel: each time it shows it grows from almost nothing to its authored size and turns,
-/// fast while growing and slower after, settling back to its first pose once <see cref="rotDuration"/> has passed.
+/// A prize of the reward panel: each time it shows it grows from almost nothing to its authored size and rocks
+/// from side to side, fast while growing and slower after, settling back to its first pose once
+/// <see cref="rotDuration"/> has passed.
 /// The growth steps by the frame's time (mended: it stepped per frame, faster at a higher frame rate).
 /// </summary>
 public sealed class ItemInBox : Component
@@ -15,6 +16,8 @@ public sealed class ItemInBox : Component
     public Vector3 minScale = new(0.01f, 0.01f, 0.01f);
     public float rotTime;
     public float rotDuration = 7f;
+
+    private float _phase;
 
     /// <summary>Scale added each 1/60 s while growing.</summary>
     private const float GrowStep = 0.02f;
@@ -30,6 +33,7 @@ public sealed class ItemInBox : Component
     protected override void OnEnabled()
     {
         rotTime = Time.GameTime;
+        _phase = 0f;
         Transform.Rotation = iniRot;
         rotate = true;
         Transform.LocalScale = minScale;
@@ -41,11 +45,11 @@ public sealed class ItemInBox : Component
         float dt = Time.DeltaTime;
         if (rotate)
         {
-            float speed = scale ? 200f : 60f;
-            float angle = speed * dt * MathF.PI / 180f;
-            // Turning about the up axis of a flat prize shows as a swing of its width.
-            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
-            if (Time.GameTime - rotTime > rotDuration && MathF.Abs(Quaternion.Dot(Transform.Rotation, iniRot)) > 0.996f)
+            // A flat prize rocks about its forward axis (turned about its up axis it would vanish edge-on).
+            _phase += (scale ? 200f : 60f) * dt * MathF.PI / 180f;
+            float rock = 0.2f * MathF.Sin(_phase);
+            Transform.Rotation = iniRot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rock);
+            if (Time.GameTime - rotTime > rotDuration && MathF.Abs(rock) < 0.01f)
             {
                 Transform.Rotation = iniRot;
                 rotate = false;
