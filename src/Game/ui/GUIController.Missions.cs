@@ -50,6 +50,10 @@ public partial class GUIController
         SetText(rewardMissionsGP, reward);
         int[] prices = ShopCharacter.instance?.missionPrice ?? Array.Empty<int>();
         string progressFormat = Tr("TEXTOS/MISSION_PROGRESS");
+        if (!progressFormat.Contains("{1}", StringComparison.Ordinal))
+        {
+            progressFormat = "{0}/{1}";
+        }
         int doneCount = 0;
         for (int i = 0; i < n && i < MissionSlots; i++)
         {
