@@ -361,10 +361,11 @@ public partial class GUIController : Component
 
     public void SetFullMultiplyAmount(int amount) => fullMultiplyAmount?.SetNumber(amount);
 
-    /// <summary>The end of a run: the score panel opens and the run controller's score-panel routine starts.</summary>
+    /// <summary>The end of a run: the run's rewards one after another, then the score panel opens and the run controller's score-panel routine starts.</summary>
     public IEnumerator<Wait> EndRace()
     {
         yield return RoutineWaits.Step;
+        yield return Wait.For(EndRaceRewards());
         panelPlay?.SetActive(false);
         panelSaveMe?.SetActive(false);
         panelScore?.SetActive(true);

@@ -1,11 +1,10 @@
 using Skarnway.Engine.Data;
 using Skarnway.Engine.Routines;
-using Skarnway.Game.Tests.Support;
 
 namespace Skarnway.Game.Tests.Shop;
 
 /// <summary>The consumables bought and used against the balances and counts, and the mystery box's draw and grant.</summary>
-public class ConsumablesAndBoxTests : GameTest
+public class ConsumablesAndBoxTests : Progression.MissionTest
 {
     private static ShopCharacter Shop => ShopCharacter.instance ?? throw new InvalidOperationException("no shop");
 
@@ -126,16 +125,6 @@ public class ConsumablesAndBoxTests : GameTest
         Assert.False(Shop.IsUsingShield());
         Assert.True(Gc.player!.isShield);
         Assert.Equal(0, new Preferences(DataFolderPath).GetInt("Shield"));
-    }
-
-    private static Localization Texts(params string[] descriptions)
-    {
-        var terms = new List<LocalizationTermTemplate>();
-        for (int i = 0; i < descriptions.Length; i++)
-        {
-            terms.Add(new LocalizationTermTemplate { Term = "MISSIONS/M" + i, Description = descriptions[i], Texts = new Dictionary<string, string> { ["en"] = "m" } });
-        }
-        return new Localization(new LocalizationTemplate { Languages = new[] { "en" }, Terms = terms });
     }
 
     public static TheoryData<float, int, string, ShopCharacter.BoxItem, int> Draws => new()
