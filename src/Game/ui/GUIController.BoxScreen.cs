@@ -183,6 +183,29 @@ public partial class GUIController
         panelBuyConsum?.SetActive(false);
     }
 
+    /// <summary>The consumables tab's rows: each count owned and the price on its buy button.</summary>
+    private void WriteConsumablesTab()
+    {
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (shop == null || panelBuyConsum == null)
+        {
+            return;
+        }
+        SetImpulseAmount(shop.impulsesOwned);
+        SetShieldAmount(shop.shieldsOwned);
+        SetFullMultiplyAmount(shop.fullMultiplysOwned);
+        WritePrice("ImpulseRow", shop.impulse);
+        WritePrice("ShieldRow", shop.shield);
+        WritePrice("FullMultiplyRow", shop.fullMultiply);
+    }
+
+    private void WritePrice(string row, ShopCharacter.ItemData price)
+    {
+        GameObject buy = Child(null, Child(null, panelBuyConsum!, row), "Buy");
+        SetText(Widget<UiLabel>(null, buy, "Price"), Num(price.price));
+        Widget<UiSprite>(null, buy, "Coin").SpriteName = price.priceType == PurchasesSpace.CurrencyType.Buck ? "bill" : "coin";
+    }
+
     /// <summary>The box's price on its buy button, with the coin beside a coin price and the bill beside a bill price.</summary>
     public void SetBoxCost(int amount, PurchasesSpace.CurrencyType priceType)
     {

@@ -123,6 +123,10 @@ public partial class GUIController
         int f = m.GetFirstMissionInGroup();
         bool all = m.AllMissionsDone();
         SetText(rewardInfoMissions, "X" + Num(all ? m.scoreMultiply : m.scoreMultiply + 1));
+        if (infoMissionTitleText2 != null)
+        {
+            infoMissionTitleText2.Term = missionGroupDone ? "TEXTOS/INFO_NEXT_GROUP" : "TEXTOS/INFO_GROUP_DONE";
+        }
         int doneCount = 0;
         for (int i = 0; i < n && i < MissionSlots; i++)
         {

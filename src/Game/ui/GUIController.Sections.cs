@@ -89,6 +89,7 @@ public partial class GUIController
             OpenPanelShop();
         }
         OpenTab(panelBuyConsum, panelCoins, panelBuyBox, buyConsumBtt, buyCoinsBtt, buyBoxBtt, consumSpark, coinSpark, boxSpark, "Buy Consumibles");
+        WriteConsumablesTab();
     }
 
     /// <summary>The shop on its mystery-box tab.</summary>

@@ -258,4 +258,25 @@ public class ConsumablesAndBoxTests : Progression.MissionTest
         Assert.Equal(new[] { 200, 500, 1000, 2500, 5000 }, t.tierCoins);
         Assert.Equal((2500, PurchasesSpace.CurrencyType.Coin), (Shop.box.price, Shop.box.priceType));
     }
+
+    [Theory]
+    [InlineData("ImpulseRow", "500", "Impulse")]
+    [InlineData("ShieldRow", "750", "Shield")]
+    [InlineData("FullMultiplyRow", "1000", "FullMultiply")]
+    public void The_shipped_consumables_tab_shows_each_price_and_its_button_buys_one(string row, string price, string kind)
+    {
+        GameData.SaveCoin(5000);
+        LoadRunScene();
+        Step(2);
+        Gui.OpenPanelBuyConsum();
+        Skarnway.Engine.GameObject buy = Gui.panelBuyConsum!.Transform.Find(row + "/Buy")!.GameObject;
+        Assert.Equal(price, buy.Transform.Find("Price")!.GameObject.GetComponent<Skarnway.Engine.UI.UiLabel>()!.Text);
+
+        buy.GetComponent<Skarnway.Engine.UI.UiButton>()!.Click();
+
+        Assert.Equal(1, Owned(kind));
+        Assert.Equal(5000 - int.Parse(price, System.Globalization.CultureInfo.InvariantCulture), GameData.LoadCoin());
+        HudLabel amount = kind switch { "Impulse" => Gui.impulseAmount!, "Shield" => Gui.shieldAmount!, _ => Gui.fullMultiplyAmount! };
+        Assert.Equal(1, amount.Number);
+    }
 }
