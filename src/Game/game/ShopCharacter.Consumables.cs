@@ -191,7 +191,7 @@ public partial class ShopCharacter
         (GUIController.instance?.IsPanelConsumibles() ?? false) || (GameAttribute.gameAttribute?.pause ?? false);
 
     /// <summary>A use of a consumable counts for a mission of its key only while one is open in the current group.</summary>
-    private static void CountMission(string key)
+    public static void CountMission(string key)
     {
         Missions? m = Missions.instance;
         if (m == null || !m.IsMissionKeyActive(key))

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Corvane;
 using Skarnway.Engine;
-using Skarnway.Engine.Routines;
 using Skarnway.Engine.UI;
 
 public partial class GUIController
@@ -259,53 +258,5 @@ public partial class GUIController
     /// <summary>Called when the app resumes; the free box needs nothing then.</summary>
     public void FreeBox()
     {
-    }
-
-    // The end of a run's rewards ----------------------------------------------------------------------------
-
-    /// <summary>
-    /// The rewards of the end of a run, in order, each waiting while its panel is up: the box picked up in the run
-    /// (one panel however many), the daily mission's reward, the collect mission's, then the mission-group panel
-    /// when a group was completed in the run.
-    /// </summary>
-    public IEnumerator<Wait> EndRaceRewards()
-    {
-        GameController? gc = GameController.instace;
-        if (gc != null && gc.magicBoxCount > 0)
-        {
-            OpenPanelReward(RewardType.Box);
-            while (IsPanelReward())
-            {
-                yield return RoutineWaits.Step;
-            }
-        }
-        DailyMission? daily = DailyMission.instance;
-        if (daily != null && daily.IsDailyMissionDone() && !daily.IsDailyMissionRewardDone())
-        {
-            daily.GiveReward();
-            while (IsPanelReward())
-            {
-                yield return RoutineWaits.Step;
-            }
-        }
-        CollectMission? collect = CollectMission.instance;
-        if (collect != null && collect.IsCollectMissionDone() && !collect.IsCollectMissionRewardDone())
-        {
-            collect.GiveReward();
-            while (IsPanelReward())
-            {
-                yield return RoutineWaits.Step;
-            }
-        }
-        Missions? m = Missions.instance;
-        if (m != null && m.missionGroup != m.missionGroupRace)
-        {
-            OpenPanelInfoMission();
-            StartRoutine(ChangeInfoMissionGroup());
-            while (IsPanelInfoMission())
-            {
-                yield return RoutineWaits.Step;
-            }
-        }
     }
 }

@@ -107,7 +107,9 @@ public partial class GUIController
     protected override void OnFrame()
     {
         UpdateNews();
+        UpdateInfoRecordScreen();
         UpdateMissionAndBoxScreens();
+        BackKey();
         GameController? gc = GameController.instace;
         if (gc == null || !gc.gameplay)
         {

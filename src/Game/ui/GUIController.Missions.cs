@@ -173,7 +173,16 @@ public partial class GUIController
         {
             yield return RoutineWaits.Step;
         }
+        if (!IsPanelInfoMission())
+        {
+            yield break; // tapped away before the change
+        }
         yield return Wait.For(ShrinkCards(backInfoMission));
+        if (!IsPanelInfoMission())
+        {
+            RestoreCards(backInfoMission);
+            yield break;
+        }
         UpdateInfoMissions(true);
         OpenPanelInfoMission();
     }

@@ -1,5 +1,4 @@
 using Skarnway.Engine;
-using Skarnway.Engine.Routines;
 
 /// <summary>
 /// The screen manager of the game scene. The state of the screens is which panel objects are active: every
@@ -139,6 +138,8 @@ public partial class GUIController : Component
         highScore = Widget(highScore, panelIni, "HighScore");
         CreateHud();
         CreateRunWidgets();
+        CreateScoreWidgets();
+        CreateConsumiblesPanel();
         CreateMenuWidgets();
         CreateDialogWidgets();
         CreateMissionWidgets();
@@ -347,6 +348,11 @@ public partial class GUIController : Component
         gc?.EndPlaying();
         SettingMaterial.instance?.ResetCurve();
         GameData.SaveMissionsAttributes();
+        DailyMission? daily = DailyMission.instance;
+        if (daily != null && daily.IsDailyMissionDone() && !daily.IsDailyMissionRewardDone())
+        {
+            daily.GiveReward();
+        }
     }
 
     public void SetTotalCoins(int amount)
@@ -360,19 +366,4 @@ public partial class GUIController : Component
     public void SetShieldAmount(int amount) => shieldAmount?.SetNumber(amount);
 
     public void SetFullMultiplyAmount(int amount) => fullMultiplyAmount?.SetNumber(amount);
-
-    /// <summary>The end of a run: the run's rewards one after another, then the score panel opens and the run controller's score-panel routine starts.</summary>
-    public IEnumerator<Wait> EndRace()
-    {
-        yield return RoutineWaits.Step;
-        yield return Wait.For(EndRaceRewards());
-        panelPlay?.SetActive(false);
-        panelSaveMe?.SetActive(false);
-        panelScore?.SetActive(true);
-        GameController? gc = GameController.instace;
-        if (gc != null)
-        {
-            gc.StartRoutine(gc.OnScorePanelOpened());
-        }
-    }
 }

@@ -279,4 +279,17 @@ public class ConsumablesAndBoxTests : Progression.MissionTest
         HudLabel amount = kind switch { "Impulse" => Gui.impulseAmount!, "Shield" => Gui.shieldAmount!, _ => Gui.fullMultiplyAmount! };
         Assert.Equal(1, amount.Number);
     }
+
+    [Fact]
+    public void An_impulse_taken_from_the_run_consumables_panel_counts_for_an_open_impulse_mission()
+    {
+        GameData.SaveImpulses(2);
+        GameData.SaveNitroLevel(2, 0); // the vehicle's nitro level lets impulses be taken
+        LoadRunScene();
+        StartRun();
+        Missions.instance!.ImportMissions(Texts("USE_IMPULSE,5", "COIN,6", "COIN,7"));
+        UsePowerUpViewController.Instance!.UseNitro();
+        Assert.Equal(1f, Missions.instance.GetMultipleRacesMissionProgress(Missions.totalImpulsesKey));
+        Assert.Equal(1, GameData.LoadImpulses());
+    }
 }

@@ -201,8 +201,8 @@ public class FreeBoxAndRewardPanelTests : GameTest
         d.SetSymbolDone3(true);
         d.SetSymbolDone4(true);
         Missions.instance!.missionGroupRace = Missions.instance.missionGroup - 1;
-        var routine = Gui.EndRaceRewards();
-        Gui.StartRoutine(routine);
+        Gui.StartEndRace();
+        Step();
 
         Assert.True(Gui.IsPanelReward());
         Assert.Equal(GUIController.RewardType.Box, Gui.rewardType);
@@ -221,6 +221,7 @@ public class FreeBoxAndRewardPanelTests : GameTest
         Assert.True(Gui.IsPanelInfoMission());
         StepSeconds(2.5f);
         Assert.False(Gui.IsPanelInfoMission());
+        Assert.True(Gui.IsPanelScore());
     }
 
     [Fact]
@@ -240,7 +241,7 @@ public class FreeBoxAndRewardPanelTests : GameTest
         GUICallbacks.instance!.OnClickGPSaveMe(); // short of bills: the pack is offered
         Assert.True(GameData.buyingNutsFromSaveMe);
         Assert.True(Gui.IsPanelSaveMe());
-        PurchaseController.Instance.OnProcessingPurchasedProduct("com.halvestrogames.skarnway.bills_01");
+        PurchaseController.OnProcessingConsumeProduct("com.halvestrogames.skarnway.bills_01");
         Assert.Equal(10, GameData.LoadBill());
         Step(3);
         Assert.True(Gui.IsPanelSaveMe()); // 0.1 s later
@@ -257,7 +258,7 @@ public class FreeBoxAndRewardPanelTests : GameTest
     {
         LoadRunScene();
         StartRun();
-        PurchaseController.Instance.OnProcessingPurchasedProduct("com.halvestrogames.skarnway.bills_01");
+        PurchaseController.OnProcessingConsumeProduct("com.halvestrogames.skarnway.bills_01");
         StepSeconds(0.3f);
         Assert.Equal(10, GameData.LoadBill());
         Assert.True(Gui.IsPanelPlay());
