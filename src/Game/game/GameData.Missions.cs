@@ -94,6 +94,10 @@ public partial class GameData
     public static void SaveFreeBoxResetTime() => SetTime("FreeBoxResetTime", UtcNowTicks);
     public static long LoadFreeBoxResetTime() => GetTime("FreeBoxResetTime", 0);
 
+    /// <summary>Mystery boxes paid for or earned and not opened yet: kept on disk so a quit or a kill loses none.</summary>
+    public static void SaveBoxesPending(int count) => SetInt("BoxesPending", Math.Max(0, count));
+    public static int LoadBoxesPending() => Math.Max(0, GetInt("BoxesPending"));
+
     // Keys kept for compatibility that nothing reads --------------------------------------------------
 
     public static void SaveNumReward(int nreward) => SetInt("NumReward", nreward);

@@ -29,6 +29,35 @@ public partial class ShopCharacter
         GUICallbacks.instance?.OnGPSaveMeVideoComplete();
     }
 
+    /// <summary>
+    /// A bills pack bought by its store id: when it was bought from the continue offer while the player lies dead
+    /// in a run, the continue is taken 0.1 s later (its bills are credited by the pack's grant).
+    /// </summary>
+    public void BuyPackBills(string packId)
+    {
+        SoundManager.Instance?.Play("BuyClick");
+        ContinueAfterBillsFromSaveMe();
+    }
+
+    /// <summary>
+    /// Mended: after a bills pack bought from the continue offer the run continues. While the offer's flag is set it
+    /// is cleared, and when a run is on and the player's life is used up, "DoSaveMe" runs 0.1 s later.
+    /// </summary>
+    public void ContinueAfterBillsFromSaveMe()
+    {
+        if (!GameData.buyingNutsFromSaveMe)
+        {
+            return;
+        }
+        GameData.buyingNutsFromSaveMe = false;
+        GameController? gc = GameController.instace;
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        if (gc != null && gc.gameplay && ga != null && ga.life <= 0f)
+        {
+            Invoke(nameof(DoSaveMe), 0.1f);
+        }
+    }
+
     /// <summary>Started by name ("DoSaveMe") 0.1 s after bills were bought from the continue offer: the paid continue goes on.</summary>
     private void DoSaveMe()
     {

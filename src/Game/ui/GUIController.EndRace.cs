@@ -193,11 +193,11 @@ public partial class GUIController
     }
 
     /// <summary>The mission-group panel of the end of a run, with the group just completed.</summary>
+    /// <summary>The mission-group panel with the group of the run's start (all done), then its timeline: the new group at 2 s, closed after 4.5 s.</summary>
     private void OpenInfoMissionGroup()
     {
-        panelInfoMission?.SetActive(true);
-        UpdateInfoMissions(true);
-        Corvane.Bridge.logScreenGoogleAnalytics("Info Mission", null);
+        OpenPanelInfoMission();
+        StartRoutine(ChangeInfoMissionGroup());
     }
 
     private void CloseInfoMissionOnPress()

@@ -108,6 +108,7 @@ public partial class GUIController
     {
         UpdateNews();
         UpdateInfoRecordScreen();
+        UpdateMissionAndBoxScreens();
         BackKey();
         GameController? gc = GameController.instace;
         if (gc == null || !gc.gameplay)

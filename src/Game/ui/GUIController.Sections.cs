@@ -39,20 +39,36 @@ public partial class GUIController
 
     public void OpenPanelMissionGP(bool log)
     {
-        OpenTab(panelMissionGP, panelMissionDaily, panelMissionCollect, buyMissionGpBtt, buyMissionDailyBtt, buyMissionCollectBtt, gpSpark, dailySpark, weeklySpark, log ? "Gameplay Missions" : null);
         UpdateMissions();
+        PlayTween(missionTitleTextMM?.GetComponent<UiTweenScale>());
+        GrowIn(Child(null, panelMissionGP!, "Reward"));
+        GrowIn(backMissionMM);
+        OpenTab(panelMissionGP, panelMissionDaily, panelMissionCollect, buyMissionGpBtt, buyMissionDailyBtt, buyMissionCollectBtt, gpSpark, dailySpark, weeklySpark, log ? "Gameplay Missions" : null);
     }
 
     public void OpenPanelMissionDaily()
     {
-        OpenTab(panelMissionDaily, panelMissionGP, panelMissionCollect, buyMissionDailyBtt, buyMissionGpBtt, buyMissionCollectBtt, dailySpark, gpSpark, weeklySpark, "Daily Missions");
+        DailyMission.instance?.CheckTimeDailyMission();
+        GrowIn(titleDMText?.GameObject);
+        GrowIn(symbolDMParents);
+        GrowIn(timeDM?.GameObject);
+        for (int i = 0; i < dayDM.Length; i++)
+        {
+            GrowIn(dayDM[i].GameObject.Transform.Parent?.GameObject);
+        }
         UpdateDailyMission();
+        OpenTab(panelMissionDaily, panelMissionGP, panelMissionCollect, buyMissionDailyBtt, buyMissionGpBtt, buyMissionCollectBtt, dailySpark, gpSpark, weeklySpark, "Daily Missions");
     }
 
     public void OpenPanelMissionCollect()
     {
-        OpenTab(panelMissionCollect, panelMissionGP, panelMissionDaily, buyMissionCollectBtt, buyMissionGpBtt, buyMissionDailyBtt, weeklySpark, gpSpark, dailySpark, "Collect Missions");
+        CollectMission.instance?.CheckTimeCollectMission();
+        GrowIn(Child(null, panelMissionCollect!, "TitleIcon"));
+        GrowIn(Child(null, panelMissionCollect!, "TabTitle"));
+        GrowIn(timeCL?.GameObject);
         UpdateCollectMission();
+        StartRoutine(EnableCollectAmounts());
+        OpenTab(panelMissionCollect, panelMissionGP, panelMissionDaily, buyMissionCollectBtt, buyMissionGpBtt, buyMissionDailyBtt, weeklySpark, gpSpark, dailySpark, "Collect Missions");
     }
 
     /// <summary>The shop on its coin packs tab.</summary>
@@ -73,6 +89,7 @@ public partial class GUIController
             OpenPanelShop();
         }
         OpenTab(panelBuyConsum, panelCoins, panelBuyBox, buyConsumBtt, buyCoinsBtt, buyBoxBtt, consumSpark, coinSpark, boxSpark, "Buy Consumibles");
+        WriteConsumablesTab();
     }
 
     /// <summary>The shop on its mystery-box tab.</summary>
@@ -83,12 +100,8 @@ public partial class GUIController
             OpenPanelShop();
         }
         OpenTab(panelBuyBox, panelCoins, panelBuyConsum, buyBoxBtt, buyCoinsBtt, buyConsumBtt, boxSpark, coinSpark, consumSpark, "Buy Box");
+        ShowBoxTab();
     }
-
-    /// <summary>The mystery box's contents, over the shop.</summary>
-    public void OpenPanelBuyBoxInfo() => panelBuyBoxInfo?.SetActive(true);
-
-    public void ClosePanelBuyBoxInfo() => panelBuyBoxInfo?.SetActive(false);
 
     /// <summary>
     /// One tab of a group of three: its panel on and the siblings off, its button's and spark's slides replayed and

@@ -143,6 +143,9 @@ public partial class GUIController : Component
         CreateConsumiblesPanel();
         CreateMenuWidgets();
         CreateDialogWidgets();
+        CreateMissionWidgets();
+        CreateRewardWidgets();
+        CreateBoxWidgets();
         SetAllPanelsActiveIf(false);
     }
 
@@ -230,6 +233,7 @@ public partial class GUIController : Component
             guiWait?.Enable();
             return;
         }
+        ResetBoxState();
         // Mended: a pending purchase keeps its wait panel (and its blur); only the store's answer closes it.
         if (guiWait == null || !guiWait.IsPurchasePending)
         {
@@ -351,25 +355,6 @@ public partial class GUIController : Component
             daily.GiveReward();
         }
     }
-
-    /// <summary>Opens the reward panel with the chosen variant, over the screen that is up.</summary>
-    public void OpenPanelReward(RewardType type)
-    {
-        PanelMonetization.Instance?.HidePiggyBankTimer();
-        panelReward?.SetActive(true);
-        Corvane.Bridge.logScreenGoogleAnalytics("Reward", null);
-        rewardType = type;
-    }
-
-    /// <summary>Closes the reward panel; its close raises <see cref="OnPlayerOpenedBox"/>.</summary>
-    public void ClosePanelReward()
-    {
-        panelReward?.SetActive(false);
-        OnPlayerOpenedBox();
-    }
-
-    /// <summary>Raised each time the reward panel closes.</summary>
-    public event Action OnPlayerOpenedBox = delegate { };
 
     public void SetTotalCoins(int amount)
     {

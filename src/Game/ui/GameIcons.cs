@@ -7,7 +7,7 @@ namespace Skarnway.Game;
 
 /// <summary>
 /// The game's icons in the UI atlas: coin, bill, the power-ups' shield, impulse, multiplier and star, a lock, a
-/// check, a cross, a clock and four arrows, 96 pixels square. They carry their own colours, except the arrows,
+/// check, a cross, a clock, the mystery box and four arrows, 96 pixels square. They carry their own colours, except the arrows,
 /// which are white to be tinted.
 /// </summary>
 public static class GameIcons
@@ -26,10 +26,28 @@ public static class GameIcons
         atlas.Add(new SpriteInfo("check", Size, Size), PaintCheck);
         atlas.Add(new SpriteInfo("cross", Size, Size), PaintCross);
         atlas.Add(new SpriteInfo("clock", Size, Size), PaintClock);
+        atlas.Add(new SpriteInfo("box", Size, Size), PaintBox);
         atlas.Add(new SpriteInfo("arrow_left", Size, Size), static c => PaintArrow(c, p => new Vector2(c.Width - p.X, p.Y)));
         atlas.Add(new SpriteInfo("arrow_right", Size, Size), static c => PaintArrow(c, p => p));
         atlas.Add(new SpriteInfo("arrow_up", Size, Size), static c => PaintArrow(c, p => new Vector2(c.Height - p.Y, p.X)));
         atlas.Add(new SpriteInfo("arrow_down", Size, Size), static c => PaintArrow(c, p => new Vector2(p.Y, p.X)));
+    }
+
+    /// <summary>The mystery box: a steel safe with a gold dial and hinges.</summary>
+    private static void PaintBox(SdfCanvas c)
+    {
+        int w = c.Width;
+        int h = c.Height;
+        Vector2 mid = StockSprites.Mid(c) + new Vector2(4f, 0f);
+        var min = new Vector2(6f, 8f);
+        var max = new Vector2(w - 6f, h - 8f);
+        c.Fill(p => RoundRect(p, min, max, 10f), Rgb(0x3A4458));
+        c.Fill(p => RoundRect(p, min + new Vector2(6f), max - new Vector2(6f), 7f), p => Vector4.Lerp(Rgb(0x8A96A8), Rgb(0x5A6478), p.Y / h));
+        c.Fill(p => RoundRect(p, new Vector2(9f, h * 0.24f), new Vector2(17f, h * 0.36f), 2f), Rgb(0xF2B50F));
+        c.Fill(p => RoundRect(p, new Vector2(9f, h * 0.64f), new Vector2(17f, h * 0.76f), 2f), Rgb(0xF2B50F));
+        c.Fill(p => Circle(p, mid, h * 0.22f), Rgb(0xC8900C));
+        c.Fill(p => Circle(p, mid, h * 0.16f), Rgb(0xFFE066));
+        c.Fill(p => Capsule(p, mid, mid + new Vector2(h * 0.1f, -h * 0.1f), 3f), Rgb(0xC8900C));
     }
 
     private static void PaintCoin(SdfCanvas c)

@@ -11,6 +11,7 @@ public partial class UsePowerUpViewController
         }
         gc.raceTapTurbo++;
         shop.AddImpulses(-1);
+        ShopCharacter.CountMission(Missions.totalImpulsesKey);
         upgradesPowerUpController?.UpdateNitroLevel();
         MarkUsed(nitro);
         RefreshNitro();
@@ -27,6 +28,7 @@ public partial class UsePowerUpViewController
         }
         gc.raceShieldHits++;
         shop.AddShields(-1);
+        ShopCharacter.CountMission(Missions.totalShieldsKey);
         gc.player?.StartShield();
         upgradesPowerUpController?.UpdateShieldLevel();
         MarkUsed(shield);
@@ -44,6 +46,7 @@ public partial class UsePowerUpViewController
         }
         gc.raceMultiplyValue++;
         shop.AddFullMultiplys(-1);
+        ShopCharacter.CountMission(Missions.totalFullMultiplysKey);
         gc.player?.FullMultiply();
         GUIController.instance?.ShowScoreReward();
         upgradesPowerUpController?.UpdateMultiplierLevel();

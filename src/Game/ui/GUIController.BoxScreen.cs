@@ -1,0 +1,262 @@
+using System.Numerics;
+using Corvane;
+using Skarnway.Engine;
+using Skarnway.Engine.UI;
+
+public partial class GUIController
+{
+    /// <summary>The shop's box tab: the box, its price with the coin or bill beside it, and the free-box button of the menu.</summary>
+    public GameObject? box3D;
+    public UiLabel? boxPrice;
+    public GameObject? boxCoinPrice;
+    public GameObject? boxBillPrice;
+    public GameObject? freeBoxButton;
+    public UiLabel? freeBoxFirstText;
+    public UiLabel? freeBoxText;
+
+    private void CreateBoxWidgets()
+    {
+        GameObject tab = panelBuyBox!;
+        box3D = Child(box3D, tab, "Box3D");
+        GameObject buy = Child(null, tab, "BuyBox");
+        boxPrice = Widget(boxPrice, buy, "BoxPrice");
+        boxCoinPrice = Child(boxCoinPrice, buy, "BoxCoinPrice");
+        boxBillPrice = Child(boxBillPrice, buy, "BoxBillPrice");
+        freeBoxButton = Child(freeBoxButton, panelIni!, "FreeBoxButton");
+        freeBoxFirstText = Widget(freeBoxFirstText, freeBoxButton, "FreeBoxFirstText");
+        freeBoxText = Widget(freeBoxText, freeBoxButton, "FreeBoxText");
+    }
+
+    // Each frame ----------------------------------------------------------------------------------------------
+
+    /// <summary>The box's steps each frame: its look, the end of its opening, the draw, the panel's own close; and a waiting box reopened on the menu.</summary>
+    public void UpdateBoxScreen()
+    {
+        AnimateBox();
+        CheckBoxAnimationEnded();
+        CheckGiveItems();
+        CheckCloseBoxScreen();
+        ReopenWaitingBox();
+    }
+
+    /// <summary>The box bobs while it waits and shakes and swells while it opens, by the frame's time.</summary>
+    private void AnimateBox()
+    {
+        if (box == null || !box.ActiveSelf || !IsPanelReward())
+        {
+            return;
+        }
+        float t = Time.GameTime;
+        if (!boxOpened)
+        {
+            float bob = 1f + 0.04f * MathF.Sin(t * 4f);
+            box.Transform.LocalScale = new Vector3(bob, bob, 1f);
+            return;
+        }
+        float k = Math.Clamp((t - boxOpenTime) / MathF.Max(0.01f, boxOpenDuration), 0f, 1f);
+        float grow = 1f + 0.35f * k;
+        box.Transform.LocalScale = new Vector3(grow, grow, 1f);
+        box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f * k * MathF.Sin(t * 40f));
+    }
+
+    /// <summary>Once the opening has run its time the box gives way: the closing hint and the prize text show; then the two sounds, never in one frame.</summary>
+    private void CheckBoxAnimationEnded()
+    {
+        if (!IsBoxCameraOn() || !boxOpened)
+        {
+            return;
+        }
+        float since = Time.GameTime - boxOpenTime;
+        if (!boxEnded && since >= boxOpenDuration)
+        {
+            box?.SetActive(false);
+            SetText(textBoxClose, Tr("TEXTOS/TEXTO_63"));
+            Show(textBoxClose, true);
+            Show(textBoxItem, true);
+            rewardClose?.SetActive(true);
+            boxEnded = true;
+        }
+        if (since > boxOpenWaitSound && !boxOpenSoundDone)
+        {
+            SoundManager.Instance?.Play("BoxOpen");
+            boxOpenSoundDone = true;
+        }
+        else if (since > boxOpenWaitSoundItem && !boxOpenSoundItemDone)
+        {
+            SoundManager.Instance?.Play("BoxReward");
+            boxOpenSoundItemDone = true;
+        }
+    }
+
+    /// <summary>More than <see cref="boxOpenWaitItem"/> after the box opened: the prize is drawn, granted and shown.</summary>
+    private void CheckGiveItems()
+    {
+        if (!IsBoxCameraOn() || !boxOpened || boxItemsGiven || Time.GameTime - boxOpenTime <= boxOpenWaitItem)
+        {
+            return;
+        }
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (shop == null)
+        {
+            return;
+        }
+        string where = IsPanelShop() ? "Buy" : IsPanelIni() ? "Video" : "Ingame";
+        ShopCharacter.BoxItemInfo info = shop.UseBox();
+        ShowBoxPrize(info, where);
+        boxParticles?.SetActive(true);
+        boxItemsGiven = true;
+    }
+
+    private void ShowBoxPrize(ShopCharacter.BoxItemInfo info, string where)
+    {
+        string n = Num(info.amount);
+        PurchasesSpace.PurchasesManager catalogue = PurchasesSpace.PurchasesManager.Instance;
+        string label;
+        switch (info.item)
+        {
+            case ShopCharacter.BoxItem.Impulse:
+                label = "Item_SpeedBoost_" + n;
+                ShowPrize(boxImpulse, textBoxItem, n + " " + Tr("TEXTOS/TEXTO_54"));
+                break;
+            case ShopCharacter.BoxItem.Shield:
+                label = "Item_Shield_" + n;
+                ShowPrize(boxShield, textBoxItem, n + " " + Tr(info.amount == 1 ? "TEXTOS/TEXTO_56" : "TEXTOS/TEXTO_57"));
+                break;
+            case ShopCharacter.BoxItem.FullMultiply:
+                label = "Item_Multiplier_" + n;
+                ShowPrize(boxFullMultiply, textBoxItem, n + " " + Tr("TEXTOS/TEXTO_58"));
+                break;
+            case ShopCharacter.BoxItem.Car:
+                label = "Bike_" + (catalogue.GetVehicle(info.amount)?.id ?? n);
+                ShowPrize(vehicleTransformInPanelReward, textBoxItem, Tr("TEXTOS/TEXTO_116"));
+                catalogue.UnlockVehicle(info.amount, false, true);
+                break;
+            case ShopCharacter.BoxItem.Skin:
+                label = "Skin_" + (catalogue.GetCharacter(info.amount)?.id ?? n);
+                ShowPrize(characterTransformInPanelReward, textBoxItem, Tr("TEXTOS/TEXTO_117"));
+                catalogue.UnlockCharacter(info.amount, true, true);
+                break;
+            case ShopCharacter.BoxItem.Superpack_Coins:
+                label = "Coins_" + n;
+                ShowPrize(boxPackCoin, textBoxItem, Tr("TEXTOS/TEXTO_118") + " " + n + " " + Tr("TEXTOS/TEXTO_59"));
+                break;
+            default:
+                label = "Coins_" + n;
+                ShowPrize(boxCoin, textBoxItem, n + " " + Tr("TEXTOS/TEXTO_59"));
+                break;
+        }
+        Bridge.logEventGoogleAnalytics("Safe", where, label, null);
+    }
+
+    /// <summary>A shown reward closes by itself more than <see cref="boxEndWait"/> after it opened.</summary>
+    private void CheckCloseBoxScreen()
+    {
+        if (IsPanelReward() && CanClose() && Time.GameTime - boxOpenTime > boxEndWait)
+        {
+            ClosePanelRewardBox();
+        }
+    }
+
+    /// <summary>A box left waiting (the panel hidden, a quit, a kill) opens again on the main menu.</summary>
+    private void ReopenWaitingBox()
+    {
+        if (IsPanelIni() && !IsPanelReward() && !IsPanelNews() && !IsPanelDialog() && !IsPanelWait() && GameData.LoadBoxesPending() > 0)
+        {
+            ShowPanelReward(RewardType.Box);
+        }
+    }
+
+    // The shop's box tab and the box-info screen ------------------------------------------------------------
+
+    /// <summary>The box tab's content when it opens: the info screen closed, the price shown and the box placed.</summary>
+    private void ShowBoxTab()
+    {
+        panelBuyBoxInfo?.SetActive(false);
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (shop != null)
+        {
+            SetBoxCost(shop.box.price, shop.box.priceType);
+        }
+        box3D?.SetActive(true);
+        panelCoins?.SetActive(false);
+        panelBuyConsum?.SetActive(false);
+    }
+
+    /// <summary>The consumables tab's rows: each count owned and the price on its buy button.</summary>
+    private void WriteConsumablesTab()
+    {
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (shop == null || panelBuyConsum == null)
+        {
+            return;
+        }
+        SetImpulseAmount(shop.impulsesOwned);
+        SetShieldAmount(shop.shieldsOwned);
+        SetFullMultiplyAmount(shop.fullMultiplysOwned);
+        WritePrice("ImpulseRow", shop.impulse);
+        WritePrice("ShieldRow", shop.shield);
+        WritePrice("FullMultiplyRow", shop.fullMultiply);
+    }
+
+    private void WritePrice(string row, ShopCharacter.ItemData price)
+    {
+        GameObject buy = Child(null, Child(null, panelBuyConsum!, row), "Buy");
+        SetText(Widget<UiLabel>(null, buy, "Price"), Num(price.price));
+        Widget<UiSprite>(null, buy, "Coin").SpriteName = price.priceType == PurchasesSpace.CurrencyType.Buck ? "bill" : "coin";
+    }
+
+    /// <summary>The box's price on its buy button, with the coin beside a coin price and the bill beside a bill price.</summary>
+    public void SetBoxCost(int amount, PurchasesSpace.CurrencyType priceType)
+    {
+        SetText(boxPrice, Num(amount));
+        if (priceType == PurchasesSpace.CurrencyType.Coin)
+        {
+            boxCoinPrice?.SetActive(true);
+            boxBillPrice?.SetActive(false);
+        }
+        else if (priceType == PurchasesSpace.CurrencyType.Buck)
+        {
+            boxCoinPrice?.SetActive(false);
+            boxBillPrice?.SetActive(true);
+        }
+    }
+
+    /// <summary>The mystery box's contents, over the box tab.</summary>
+    public void OpenPanelBuyBoxInfo()
+    {
+        panelBuyBoxInfo?.SetActive(true);
+        Bridge.logScreenGoogleAnalytics("Buy Box Info", null);
+    }
+
+    public void ClosePanelBuyBoxInfo() => panelBuyBoxInfo?.SetActive(false);
+
+    // The free-box button of the main menu --------------------------------------------------------------------
+
+    /// <summary>A free box is there: the button's text says so ("free gift" before the first one ever).</summary>
+    public void EnableFreeBoxBtt()
+    {
+        bool first = GameData.LoadFreeBoxCount() == 0;
+        EnableLabel(freeBoxFirstText, first);
+        EnableLabel(freeBoxText, !first);
+    }
+
+    /// <summary>No free box now: both texts off (the countdown shows; a tap opens the box tab).</summary>
+    public void DisableFreeBoxBtt()
+    {
+        EnableLabel(freeBoxFirstText, false);
+        EnableLabel(freeBoxText, false);
+    }
+
+    private static void EnableLabel(UiLabel? label, bool on)
+    {
+        if (label != null && label.Enabled != on)
+        {
+            label.Enabled = on;
+        }
+    }
+
+    /// <summary>Called when the app resumes; the free box needs nothing then.</summary>
+    public void FreeBox()
+    {
+    }
+}
