@@ -75,6 +75,7 @@ public static class Program
         }
         Log.Info(RaylibAudioBackend.DeviceLine(sound));
         host.AddPass(new ParticleDrawPass());
+        host.AddPass(new WorldTextDrawPass());
         host.AddPass(new UiDrawPass());
         // The data check, once the first frame is up: the loading scene waits frames for its pools before the run
         // scene loads, so bad data still stops the launch before any run frame.

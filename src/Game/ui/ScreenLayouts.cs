@@ -20,7 +20,7 @@ public static class ScreenLayouts
         ("PanelCoins", new[] { "BuyCoins1", "BuyCoins2", "BuyCoins3", "BuyCoins4" }),
         ("PanelBuyConsum", new[] { "ImpulseRow", "ShieldRow", "FullMultiplyRow" }),
         ("PanelBuyBox", new[] { "TabTitle", "Body" }),
-        ("PanelIni", new[] { "TotalCoins", "HighScore", "PlayButton", "PlayButton/PlayLabel", "MailButton", "GarageButton", "MissionsButton", "ShopButton", "OptionsButton" }),
+        ("PanelIni", new[] { "TotalCoins", "PlayButton", "PlayButton/PlayLabel", "MailButton", "GarageButton", "MissionsButton", "ShopButton", "OptionsButton" }),
         ("PanelPlayer", new[] { "PanelCar", "PanelSkin", "PanelUpgrades", "BuyCarBtt/Active", "BuySkinBtt/Active", "BuyUpgradeBtt/Active", "CarSpark", "SkinSpark", "UpgradeSpark", "Close" }),
         ("PanelMission", new[] { "PanelMissionGP/Body", "PanelMissionDaily/Body", "PanelMissionCollect/Body", "BuyMissionGpBtt/Active", "BuyMissionDailyBtt/Active", "BuyMissionCollectBtt/Active", "GpSpark", "DailySpark", "WeeklySpark", "Close" }),
         ("PanelShop", new[] { "PanelCoins/BuyCoins1/BuyCoinsAmount", "PanelCoins/BuyCoins4/BuyCoinsPrice", "PanelBuyConsum/ImpulseRow/ImpulseAmount", "PanelBuyConsum/ShieldRow/ShieldAmount", "PanelBuyConsum/FullMultiplyRow/FullMultiplyAmount", "PanelBuyBox", "BuyCoinsBtt/Active", "BuyConsumBtt/Active", "BuyBoxBtt/Active", "CoinSpark", "ConsumSpark", "BoxSpark", "Close" }),
