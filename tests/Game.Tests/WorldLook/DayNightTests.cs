@@ -14,6 +14,9 @@ public class DayNightTests : GameTest
     /// <summary>The shipped world look with the run's weather objects, but no screens, vehicles or road.</summary>
     private void LoadLook(Action<JsonArray>? edit = null)
     {
+        // This scene has no screens: a screen manager left by another test's scene (one that is never destroyed) goes.
+        GUIController.instance = null;
+        PatternSystem.instance = null;
         var objects = new JsonArray();
         TakeSceneObjects("GamePlay", new[] { "World", "CameraRig", "GameSingleton", "GameController", "SettingMaterial" }, objects);
         edit?.Invoke(objects);
@@ -122,12 +125,12 @@ public class DayNightTests : GameTest
 
     [Theory]
     // offset x, direction, expected x after one step (odds 0: no new direction)
-    [InlineData(0f, 1f, 0.045f)]
-    [InlineData(2f, 0f, 1.955f)]
-    [InlineData(-2f, 0f, -1.955f)]
-    [InlineData(0.03f, 0f, 0.03f)]
-    [InlineData(8.98f, 1f, 8.98f)]
-    [InlineData(0f, -1f, -0.045f)]
+    [InlineData(0f, 1f, 0.08f)]
+    [InlineData(2f, 0f, 1.92f)]
+    [InlineData(-2f, 0f, -1.92f)]
+    [InlineData(0.05f, 0f, 0.05f)]
+    [InlineData(15.95f, 1f, 15.95f)]
+    [InlineData(0f, -1f, -0.08f)]
     public void The_bend_moves_one_step_a_tick_towards_its_target_and_rests_within_a_step(float x, float dir, float expected)
     {
         LoadLook();
@@ -164,7 +167,7 @@ public class DayNightTests : GameTest
         Look.changeOffsetXOdds = 0f;
         Look.dir = 1f;
         StepSeconds(5f);
-        Assert.InRange(Look.offset.X - Look.offsetIni.X, 1.5f, 2.5f);
+        Assert.InRange(Look.offset.X - Look.offsetIni.X, 3f, 4.5f);
         // Pushed at most every 0.1 s, so the shaders lag the bend by at most a step.
         Assert.InRange(ShaderGlobals.GetVector("_QOffset").X, Look.offset.X - Look.inc - 1e-4f, Look.offset.X);
         Look.ResetCurve();
