@@ -258,6 +258,22 @@ public class VehicleEffectsTests : GameTest
     }
 
     [Fact]
+    public void A_police_cars_effects_never_switch_off_the_players()
+    {
+        StartWithEffects();
+        Fx.EnableShield();
+        Fx.EnableMagnet();
+        EnemyParticlesController[] police = GameObject.FindObjectsOfType<EnemyParticlesController>(includeInactive: true);
+        Assert.NotEmpty(police);
+        foreach (EnemyParticlesController car in police)
+        {
+            car.DisableAll();
+        }
+        Assert.True(Pool.Shield!.ActiveSelf);
+        Assert.True(Pool.Magnet!.GetComponent<ParticleSystem>()!.EmissionEnabled);
+    }
+
+    [Fact]
     public void Pickups_crashes_and_their_hiding_allocate_nothing_in_steady_play()
     {
         StartWithEffects();
