@@ -53,6 +53,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             TargetFps = options.Fps,
             FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : 0f,
+            Multisample = options.Multisample,
             Marks = marks,
             FrameLog = options.FrameLog == null ? null : new FrameLog((int)Math.Min(options.Frames ?? 0, 1 << 20)),
         });

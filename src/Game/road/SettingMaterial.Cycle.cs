@@ -188,12 +188,21 @@ public partial class SettingMaterial
         }
     }
 
-    /// <summary>Off the run's screen the world shows its brightness on the main menu only (not under a reward); elsewhere the day's.</summary>
+    /// <summary>
+    /// Off the run's screen the world shows its brightness on the main menu only (not under a reward); elsewhere the
+    /// day's. Mended: on the run's screen it shows its brightness too, so a run that starts at night (after the
+    /// screens between runs showed the day's) is dark, not lit as by day until the next dawn.
+    /// </summary>
     private void ScreenBrightness()
     {
         GUIController? gui = GUIController.instance;
-        if (gui == null || gui.IsPanelPlay())
+        if (gui == null)
         {
+            return;
+        }
+        if (gui.IsPanelPlay())
+        {
+            SetBrightness(brightness, materials: true, temporal: true);
             return;
         }
         SetBrightness(gui.IsPanelIni() && !gui.IsPanelReward() ? brightness : brightnessIni, materials: true, temporal: false);

@@ -123,6 +123,21 @@ public class DayNightTests : GameTest
         Assert.Equal(fresh.NextUInt(), Runtime.Random.NextUInt());
     }
 
+    [Fact]
+    public void A_run_started_at_night_shows_the_nights_brightness_though_the_screens_before_it_showed_the_days()
+    {
+        LoadRunScene();
+        StepSeconds(76f);
+        Assert.True(Look.IsNight());
+        Gui.HideAll();
+        StepSeconds(0.5f);
+        Assert.Equal(Look.brightnessIni, ShaderGlobals.GetFloat("_Brightness"));
+        StartRun();
+        StepSeconds(0.5f);
+        Assert.True(Gui.IsPanelPlay());
+        Assert.Equal(Look.brightness, ShaderGlobals.GetFloat("_Brightness"));
+    }
+
     [Theory]
     // offset x, direction, expected x after one step (odds 0: no new direction)
     [InlineData(0f, 1f, 0.08f)]
