@@ -1,5 +1,4 @@
 using Skarnway.Engine;
-using Skarnway.Engine.Routines;
 
 /// <summary>
 /// The screen manager of the game scene. The state of the screens is which panel objects are active: every
@@ -135,6 +134,8 @@ public partial class GUIController : Component
         fullMultiplyAmount = Widget(fullMultiplyAmount, Row(panelBuyConsum, "FullMultiplyRow"), "FullMultiplyAmount");
         CreateHud();
         CreateRunWidgets();
+        CreateScoreWidgets();
+        CreateConsumiblesPanel();
         CreateMenuWidgets();
         CreateDialogWidgets();
         SetAllPanelsActiveIf(false);
@@ -339,6 +340,11 @@ public partial class GUIController : Component
         gc?.EndPlaying();
         SettingMaterial.instance?.ResetCurve();
         GameData.SaveMissionsAttributes();
+        DailyMission? daily = DailyMission.instance;
+        if (daily != null && daily.IsDailyMissionDone() && !daily.IsDailyMissionRewardDone())
+        {
+            daily.GiveReward();
+        }
     }
 
     /// <summary>Opens the reward panel with the chosen variant, over the screen that is up.</summary>
@@ -371,18 +377,4 @@ public partial class GUIController : Component
     public void SetShieldAmount(int amount) => shieldAmount?.SetNumber(amount);
 
     public void SetFullMultiplyAmount(int amount) => fullMultiplyAmount?.SetNumber(amount);
-
-    /// <summary>The end of a run: the score panel opens and the run controller's score-panel routine starts.</summary>
-    public IEnumerator<Wait> EndRace()
-    {
-        yield return RoutineWaits.Step;
-        panelPlay?.SetActive(false);
-        panelSaveMe?.SetActive(false);
-        panelScore?.SetActive(true);
-        GameController? gc = GameController.instace;
-        if (gc != null)
-        {
-            gc.StartRoutine(gc.OnScorePanelOpened());
-        }
-    }
 }
