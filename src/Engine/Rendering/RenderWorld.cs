@@ -4,9 +4,10 @@ namespace Skarnway.Engine.Rendering;
 public sealed class RenderWorld
 {
     private readonly List<Renderer> _renderers = new(2048);
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<WorldText> _texts = new();
+    // Room made up front, so a light or text switched on in play for the first time allocates nothing.
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<Light> _lights = new(64);
+    private readonly List<WorldText> _texts = new(16);
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 

@@ -54,7 +54,7 @@ public partial class CharacterParticlesController
         if (ps != null)
         {
             ps.EmissionEnabled = true;
-            ps.Play();
+            ps.Play(withChildren: false);
         }
     }
 

@@ -229,16 +229,23 @@ public partial class CharacterParticlesController : Component
         }
     }
 
+    /// <summary>The nitro's particle systems frozen (each on its own, from the list made at start, so nothing is allocated).</summary>
     public void PauseNitro()
     {
         nitroPaused = true;
-        Pool?.Nitro?.GetComponent<ParticleSystem>()?.Pause(withChildren: true);
+        for (int i = 0; i < nitroParticles.Length; i++)
+        {
+            nitroParticles[i].Pause(withChildren: false);
+        }
     }
 
     public void ResumeNitro()
     {
         nitroPaused = false;
-        Pool?.Nitro?.GetComponent<ParticleSystem>()?.Play(withChildren: true);
+        for (int i = 0; i < nitroParticles.Length; i++)
+        {
+            nitroParticles[i].Play(withChildren: false);
+        }
     }
 
     /// <summary>Every effect off but the magnet, whose emission alone goes off; the pending hides forgotten.</summary>
