@@ -53,6 +53,7 @@ public static class Program
             ScreenshotPath = options.Screenshot,
             TargetFps = options.Fps,
             FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : 0f,
+            Multisample = options.Multisample,
             Marks = marks,
             FrameLog = options.FrameLog == null ? null : new FrameLog((int)Math.Min(options.Frames ?? 0, 1 << 20)),
         });
@@ -83,6 +84,7 @@ public static class Program
         }
         Log.Info(RaylibAudioBackend.DeviceLine(sound));
         host.AddPass(new ParticleDrawPass());
+        host.AddPass(new WorldTextDrawPass());
         host.AddPass(new UiDrawPass());
         // The data check, once the first frame is up: the loading scene waits frames for its pools before the run
         // scene loads, so bad data still stops the launch before any run frame.

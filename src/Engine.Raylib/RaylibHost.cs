@@ -94,7 +94,8 @@ public sealed class RaylibHost
             throw new InvalidOperationException(NoDisplayMessage);
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = 0;
+        // Multisampling smooths the far lane marks and the windows' edges where the GL offers it.
+        ConfigFlags flags = Settings.Multisample ? ConfigFlags.Msaa4xHint : 0;
         if (Settings.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
@@ -309,6 +310,12 @@ public sealed class RaylibHost
         }
         Rendering.Material? sky = RenderSettings.Skybox;
         Color top = sky?.Color ?? camera.BackgroundColor;
+        if (sky != null && sky.HasVector("_NightColor"))
+        {
+            // The night's top colour takes over as the day and night's blend climbs ("_BlendScale" makes the night's blend whole).
+            float blend = Mathx.Clamp01(sky.GetFloat("_Blend") * sky.GetFloat("_BlendScale", 1f));
+            top = Color.Lerp(top, ToColor(sky.GetVector("_NightColor")), blend);
+        }
         Color horizon = sky != null && sky.HasVector("_Horizon") ? ToColor(sky.GetVector("_Horizon"))
             : RenderSettings.Fog ? RenderSettings.FogColor : top;
         Raylib_cs.Color h = RaylibColors.ToRaylib(horizon);

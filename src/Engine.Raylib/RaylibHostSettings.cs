@@ -15,6 +15,9 @@ public sealed class RaylibHostSettings
 
     public bool Resizable { get; set; } = true;
 
+    /// <summary>Asks the GL for 4× multisample anti-aliasing (ignored where it is not offered; costly on a software GL).</summary>
+    public bool Multisample { get; set; }
+
     /// <summary>Renders into a window that is never shown (still needs an X server).</summary>
     public bool Hidden { get; set; }
 

@@ -95,6 +95,7 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--frame-log" }, "--frame-log needs a value")]
     [InlineData(new[] { "--headless", "--frame-log", "f.csv" }, "cannot be used with --headless")]
     [InlineData(new[] { "--fixed-step=yes" }, "--fixed-step takes no value")]
+    [InlineData(new[] { "--msaa=4" }, "--msaa takes no value")]
     [InlineData(new[] { "--seconds", "0" }, "above 0")]
     [InlineData(new[] { "--seconds", "1,5" }, "--seconds")]
     [InlineData(new[] { "--seconds", "NaN" }, "--seconds")]
@@ -163,5 +164,14 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out LaunchOptions options, out string error), error);
         Assert.Equal((fps, fixedStep, frameLog), (options.Fps, options.FixedStep, options.FrameLog));
+    }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--msaa" }, true)]
+    public void Multisampling_is_asked_for_only_by_its_flag(string[] args, bool multisample)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out LaunchOptions options, out string error), error);
+        Assert.Equal(multisample, options.Multisample);
     }
 }

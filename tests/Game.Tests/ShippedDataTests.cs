@@ -43,6 +43,12 @@ public class ShippedDataTests
             {
                 continue; // a screen (the consent panel, a panel of the screen manager) draws through the UI, not with renderers
             }
+            if (name.StartsWith("Effects/", StringComparison.Ordinal))
+            {
+                // The player's effects draw as particles, some with a bubble or a text beside them.
+                Assert.NotEmpty(obj.GetComponentsInChildren<Skarnway.Engine.Particles.ParticleSystem>(includeInactive: true));
+                continue;
+            }
             // A pooled template (a boss's bomb, its reward) starts inactive: its renderers count as well.
             Assert.NotEmpty(obj.GetComponentsInChildren<Renderer>(includeInactive: true));
         }

@@ -1,11 +1,13 @@
 namespace Skarnway.Engine.Rendering;
 
-/// <summary>The active renderers, cameras and lights of the runtime, kept as they enable and disable, for drawing.</summary>
+/// <summary>The active renderers, cameras, lights and world texts of the runtime, kept as they enable and disable, for drawing.</summary>
 public sealed class RenderWorld
 {
     private readonly List<Renderer> _renderers = new(2048);
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
+    // Room made up front, so a light or text switched on in play for the first time allocates nothing.
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<Light> _lights = new(64);
+    private readonly List<WorldText> _texts = new(16);
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
@@ -15,6 +17,9 @@ public sealed class RenderWorld
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The active texts standing in the world.</summary>
+    public IReadOnlyList<WorldText> Texts => _texts;
 
     internal void Add(Renderer r)
     {
@@ -39,6 +44,10 @@ public sealed class RenderWorld
     internal void Add(Light l) => _lights.Add(l);
 
     internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(WorldText t) => _texts.Add(t);
+
+    internal void Remove(WorldText t) => _texts.Remove(t);
 
     /// <summary>The main camera: the enabled camera tagged "MainCamera", else the first by depth.</summary>
     public Camera? Main

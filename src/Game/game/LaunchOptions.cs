@@ -37,6 +37,7 @@ public sealed class LaunchOptions
         "  --debug            show the debug tools (frame-rate meter) and allow their data wipes\n" +
         "  --fps N            the window's frame cap (default 60; 0 lifts it)\n" +
         "  --fixed-step       the window steps exactly 1/60 s a frame, as headless does (timed runs)\n" +
+        "  --msaa             draw the window with 4x multisample anti-aliasing where the GL offers it\n" +
         "  --frame-log FILE   write each frame's time and draw counts to FILE as CSV (window only)\n" +
         "  --help             show this help\n";
 
@@ -78,6 +79,9 @@ public sealed class LaunchOptions
 
     /// <summary>The window steps each frame by exactly 1/60 s of game time rather than by the clock's.</summary>
     public bool FixedStep { get; private set; }
+
+    /// <summary>The window asks the GL for multisample anti-aliasing (<c>--msaa</c>); off by default, since a software GL (Xvfb's) takes twice as long a frame with it.</summary>
+    public bool Multisample { get; private set; }
 
     /// <summary>Where the window writes each frame's time and draw counts as CSV, or null.</summary>
     public string? FrameLog { get; private set; }
@@ -126,6 +130,7 @@ public sealed class LaunchOptions
                 case "--play":
                 case "--debug":
                 case "--fixed-step":
+                case "--msaa":
                 case "--autoplay":
                     if (inline != null)
                     {
@@ -151,6 +156,10 @@ public sealed class LaunchOptions
                     else if (flag == "--fixed-step")
                     {
                         options.FixedStep = true;
+                    }
+                    else if (flag == "--msaa")
+                    {
+                        options.Multisample = true;
                     }
                     else
                     {

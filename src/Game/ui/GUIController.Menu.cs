@@ -1,4 +1,5 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Routines;
 using Skarnway.Engine.UI;
 
@@ -223,8 +224,14 @@ public partial class GUIController
     public static string CoinPackText(int coins) =>
         "x" + coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture).Replace(',', '.');
 
-    /// <summary>Both high-score texts: "HIGH SCORE" and the amount on the next line.</summary>
-    public void SetHighScore(int amount) => highScore?.SetText("HIGH SCORE\n", amount);
+    /// <summary>Both 3D high-score texts of the menu scene: "HIGH SCORE" and the amount on the next line.</summary>
+    public void SetHighScore(int amount)
+    {
+        highscore3D?.GetComponent<WorldText>()?.SetText(HighScorePrefix, amount);
+        highscore3D_back?.GetComponent<WorldText>()?.SetText(HighScorePrefix, amount);
+    }
+
+    private const string HighScorePrefix = "HIGH SCORE\n";
 
     /// <summary>Puts the main-menu 3D set at rest: the owned (or first) vehicle and skin shown, the rider hidden.</summary>
     public void SetSceneIni()

@@ -85,9 +85,6 @@ public partial class GUIController : Component
     public HudLabel? shieldAmount;
     public HudLabel? fullMultiplyAmount;
 
-    /// <summary>The main menu's high-score label.</summary>
-    public HudLabel? highScore;
-
     /// <summary>The panel objects in the order of <see cref="PanelNames"/>.</summary>
     private GameObject[] _panels = Array.Empty<GameObject>();
 
@@ -135,7 +132,6 @@ public partial class GUIController : Component
         impulseAmount = Widget(impulseAmount, Row(panelBuyConsum, "ImpulseRow"), "ImpulseAmount");
         shieldAmount = Widget(shieldAmount, Row(panelBuyConsum, "ShieldRow"), "ShieldAmount");
         fullMultiplyAmount = Widget(fullMultiplyAmount, Row(panelBuyConsum, "FullMultiplyRow"), "FullMultiplyAmount");
-        highScore = Widget(highScore, panelIni, "HighScore");
         CreateHud();
         CreateRunWidgets();
         CreateTutorialWidgets();

@@ -64,6 +64,7 @@ public class HornTests : ObstacleTest
         StartHeld();
         Bus(60f);
         SettingMaterial look = SettingMaterial.instance!;
+        look.inc = 0f; // the bend holds still, so the copy made within the last 0.1 s is the bend itself
         StepSeconds(0.2f);
         Assert.Equal(look.distance, ShaderGlobals.GetFloat("_Dist_Flare"));
         Assert.Equal(look.offset, ShaderGlobals.GetVector("_QOffset_Flare"));
