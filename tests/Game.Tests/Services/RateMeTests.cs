@@ -19,6 +19,17 @@ public class RateMeTests : GameTest
     /// <summary>Steps until the app has run <paramref name="seconds"/> of real time in this launch.</summary>
     private void RunFor(float seconds) => StepUntil(() => Runtime.Time.RealTime >= seconds, maxSeconds: seconds + 5f);
 
+    /// <summary>Taps the reward panel as a player does until it closes: a box opens on the first tap, shows its prize, then closes.</summary>
+    private void CloseRewardPanel()
+    {
+        for (int taps = 0; taps < 20 && Gui.IsPanelReward(); taps++)
+        {
+            Gui.ClosePanelReward();
+            Step(30);
+        }
+        Assert.False(Gui.IsPanelReward());
+    }
+
     private static void HighScore(int score)
     {
         GameData.SaveHighScore(score);
@@ -74,7 +85,7 @@ public class RateMeTests : GameTest
         HighScore(20000);
         Step(40);
         Assert.False(RateMe.MainPanel!.ActiveInHierarchy);
-        Gui.ClosePanelReward();
+        CloseRewardPanel();
         Step(40);
         Assert.True(Gui.IsPanelRateMe());
     }
@@ -104,7 +115,9 @@ public class RateMeTests : GameTest
         Relaunch();
         Clock.Advance(TimeSpan.FromHours(2));
         Launch();
-        Gui.ClosePanelReward();
+        // The player opens a box: an event that lets a due prompt show.
+        Gui.OpenPanelReward(GUIController.RewardType.Box);
+        CloseRewardPanel();
         Step(40);
         Assert.True(Gui.IsPanelRateMe());
         RateMe.OnClickEnjoyYes();
