@@ -1,8 +1,8 @@
 namespace Skarnway.Engine;
 
 /// <summary>
-/// Searches and removals in lists of objects by reference. The list's own <c>IndexOf</c>, <c>Contains</c> and
-/// <c>Remove</c> go through the type's default equality comparer, which the runtime makes (and allocates) the first
+/// Searches and removals in lists and arrays of objects by reference. The list's own <c>IndexOf</c>, <c>Contains</c>
+/// and <c>Remove</c>, and <see cref="Array.IndexOf{T}(T[], T)"/>, go through the type's default equality comparer, which the runtime makes (and allocates) the first
 /// time each type is compared: a frame that is the first to remove a label or a coin would allocate. These allocate
 /// nothing, ever.
 /// </summary>
@@ -14,6 +14,19 @@ public static class ReferenceList
         for (int i = 0; i < list.Count; i++)
         {
             if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The index of <paramref name="item"/> in <paramref name="array"/>, or -1.</summary>
+    public static int IndexOf<T>(T[] array, T item) where T : class
+    {
+        for (int i = 0; i < array.Length; i++)
+        {
+            if (ReferenceEquals(array[i], item))
             {
                 return i;
             }

@@ -1,3 +1,4 @@
+using Skarnway.Engine;
 using Skarnway.Engine.Services;
 
 public partial class Building
@@ -28,7 +29,7 @@ public partial class Building
         {
             GameController.CrossStop current = stop;
             int index = random.Range(0, plans.Length - 1);
-            int currentIndex = Array.IndexOf(plans, current);
+            int currentIndex = ReferenceList.IndexOf(plans, current);
             if (currentIndex >= 0 && index >= currentIndex)
             {
                 index++; // one draw among the other plans, the same odds as drawing until a different one comes
