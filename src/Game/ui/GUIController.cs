@@ -140,6 +140,7 @@ public partial class GUIController : Component
         CreateHud();
         CreateRunWidgets();
         CreateMenuWidgets();
+        CreateShopWidgets();
         CreateDialogWidgets();
         SetAllPanelsActiveIf(false);
     }
@@ -147,6 +148,10 @@ public partial class GUIController : Component
     protected override void OnDestroyed()
     {
         UnsubscribeHooks();
+        if (_shopHooked)
+        {
+            PurchaseController.Instance.OnPurchaseOutcome -= OnPurchaseOutcome;
+        }
         if (instance == this)
         {
             instance = null;
@@ -369,12 +374,6 @@ public partial class GUIController : Component
         totalCoins?.SetNumber(amount);
         consTotalCoins?.SetNumber(amount);
     }
-
-    public void SetImpulseAmount(int amount) => impulseAmount?.SetNumber(amount);
-
-    public void SetShieldAmount(int amount) => shieldAmount?.SetNumber(amount);
-
-    public void SetFullMultiplyAmount(int amount) => fullMultiplyAmount?.SetNumber(amount);
 
     /// <summary>The end of a run: the score panel opens and the run controller's score-panel routine starts.</summary>
     public IEnumerator<Wait> EndRace()

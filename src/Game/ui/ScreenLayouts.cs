@@ -11,9 +11,9 @@ public static class ScreenLayouts
     public static readonly (string Panel, string[] Paths)[] Required =
     {
         // The tabs first: a section reaches into its tabs, and a broken tab is named by its own file.
-        ("PanelCar", new[] { "TabTitle", "Body" }),
-        ("PanelSkin", new[] { "TabTitle", "Body" }),
-        ("PanelUpgrades", new[] { "TabTitle", "Body" }),
+        ("PanelCar", new[] { "TabTitle", "Body", "Carousel", "Rotator", "Zoom/ZoomIn", "Zoom/ZoomOut", "ItemName", "NewItem", "BuyButton/GameCurrencyPrice", "BuyButton/RealMoneyPrice", "BuyButton/CoinIcon", "BuyButton/BuckIcon", "SelectButton", "Selected" }),
+        ("PanelSkin", new[] { "TabTitle", "Body", "Carousel", "Rotator", "Zoom/ZoomIn", "Zoom/ZoomOut", "ItemName", "NewItem", "BuyButton/GameCurrencyPrice", "BuyButton/RealMoneyPrice", "BuyButton/CoinIcon", "BuyButton/BuckIcon", "SelectButton", "Selected" }),
+        ("PanelUpgrades", new[] { "TabTitle", "Body", "Carousel", "ItemName", "Bars/NitroLevels", "Bars/ShieldLevels", "Bars/MultiplierLevels", "Bars/BuyNitro/GameCurrencyPrice", "Bars/BuyShield/GameCurrencyPrice", "Bars/BuyMultiplier/GameCurrencyPrice" }),
         ("PanelMissionGP", new[] { "TabTitle", "Body" }),
         ("PanelMissionDaily", new[] { "TabTitle", "Body" }),
         ("PanelMissionCollect", new[] { "TabTitle", "Body" }),

@@ -61,6 +61,7 @@ public partial class PurchaseController
             catalogue.BuyNoAds();
         }
         GUIController.instance?.ClosePanelWait();
+        RaisePurchaseOutcome(packId, true);
     }
 
     /// <summary>The grant of a consumable product (a consumable pack, a coin pack, a bills pack): granted in full each time.</summary>

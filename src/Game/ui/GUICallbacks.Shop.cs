@@ -1,0 +1,160 @@
+using Skarnway.Engine;
+using Skarnway.Engine.UI;
+
+/// <summary>
+/// The shop's and garage's purchase buttons: vehicles and skins on the carousel, the consumables, the main menu's
+/// pack banners and the no-ads pack. Game-currency prices are charged by the shop (which offers a pack when a
+/// balance is short); store products open the wait panel and go to the store by product id.
+/// </summary>
+public partial class GUICallbacks
+{
+    /// <summary>The shop's consumables tab (the main menu's shop entry).</summary>
+    public void OnClickOpenShopIni()
+    {
+        Skarnway.Engine.Services.Log.Info("-------> " + PurchaseController.Instance.GetPriceString(PurchasesSpace.PurchasesManager.StoreIdPrefix + "safeofcoins"));
+        Skarnway.Engine.Services.Log.Info("-------> " + PurchaseController.Instance.GetPriceString(PurchasesSpace.PurchasesManager.StoreIdPrefix + "safeofcoins"));
+        if (Loaded)
+        {
+            Gui?.OpenPanelBuyConsum();
+            StampSectionTap();
+        }
+    }
+
+    /// <summary>A garage buy button: buys the vehicle centred on the carousel beside it.</summary>
+    public void OnClickMMBuyCar()
+    {
+        if (Loaded)
+        {
+            Beside<VehicleSelectorOnCircularScroll>()?.BuyVehicle();
+        }
+    }
+
+    /// <summary>A garage buy button: buys the skin centred on the carousel beside it.</summary>
+    public void OnClickMMBuySkin()
+    {
+        if (Loaded)
+        {
+            Beside<SkinSelectorOnCircularScroll>()?.BuyCharacter();
+        }
+    }
+
+    /// <summary>The component on the pressed button's parent or grandparent, or below them.</summary>
+    private static T? Beside<T>() where T : class
+    {
+        Transform? parent = UiButton.Current?.Transform.Parent;
+        T? found = parent?.GameObject.GetComponentInChildren<T>(true);
+        return found ?? parent?.Parent?.GameObject.GetComponentInChildren<T>(true);
+    }
+
+    public void OnClickMMBuyImpulse()
+    {
+        if (Loaded)
+        {
+            BuyConsumable(ConsumableKind.Impulse);
+            Gui?.ImpulseSpark();
+        }
+    }
+
+    public void OnClickMMBuyShield()
+    {
+        if (Loaded)
+        {
+            BuyConsumable(ConsumableKind.Shield);
+            Gui?.ShieldSpark();
+        }
+    }
+
+    public void OnClickMMBuyFullMultiply()
+    {
+        if (Loaded)
+        {
+            BuyConsumable(ConsumableKind.FullMultiply);
+            Gui?.FullMultSpark();
+        }
+    }
+
+    private enum ConsumableKind
+    {
+        Impulse,
+        Shield,
+        FullMultiply,
+    }
+
+    /// <summary>One consumable at its price, in its currency; a short balance is offered a pack by the shop.</summary>
+    private static void BuyConsumable(ConsumableKind kind)
+    {
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (shop == null)
+        {
+            return;
+        }
+        ShopCharacter.ItemData price = kind switch
+        {
+            ConsumableKind.Impulse => shop.impulse,
+            ConsumableKind.Shield => shop.shield,
+            _ => shop.fullMultiply,
+        };
+        string purchase = kind switch
+        {
+            ConsumableKind.Impulse => "Impulse",
+            ConsumableKind.Shield => "Shield",
+            _ => "FullMultiply",
+        };
+        if (!shop.TryToBuyWithGameCurrency(price.priceType, price.price, purchase, "Consumables"))
+        {
+            return;
+        }
+        switch (kind)
+        {
+            case ConsumableKind.Impulse:
+                shop.AddImpulses(1);
+                break;
+            case ConsumableKind.Shield:
+                shop.AddShields(1);
+                break;
+            default:
+                shop.AddFullMultiplys(1);
+                break;
+        }
+        SoundManager.Instance?.Play("BuyClick");
+    }
+
+    /// <summary>The no-ads pack: the wait panel and the store purchase.</summary>
+    public void OnClickMMNoAds()
+    {
+        if (Loaded)
+        {
+            BuyStoreProduct(PurchasesSpace.PurchasesManager.StoreIdPrefix + "noads");
+        }
+    }
+
+    /// <summary>
+    /// A main-menu banner's buy button: the store purchase of the pack that banner sells. Mended: the button is
+    /// told apart first, so a button that is no banner's opens no wait panel that nothing would close.
+    /// </summary>
+    public void OnClickPack()
+    {
+        GUIController? gui = Gui;
+        GameObject? pressed = UiButton.Current?.GameObject;
+        if (!Loaded || gui == null || pressed == null)
+        {
+            return;
+        }
+        int index = Array.IndexOf(gui.bannersBtt, pressed);
+        if (index < 0 || index >= GUIController.BannerProducts.Length)
+        {
+            return;
+        }
+        BuyStoreProduct(GUIController.BannerProducts[index]);
+    }
+
+    private static void BuyStoreProduct(string productId)
+    {
+        if (ShopCharacter.instance != null)
+        {
+            ShopCharacter.instance.buying = true;
+        }
+        Gui?.OpenPanelWait();
+        Corvane.Bridge.buyProduct(productId);
+    }
+}
