@@ -411,5 +411,6 @@ public static class GameBoot
             PurchasesSpace.PurchasesManager.Forget();
             throw new TemplateException(string.Join('\n', problems));
         }
+        ScreenLayouts.CheckPackIds(templates, catalogue);
     }
 }

@@ -17,10 +17,10 @@ public static class ScreenLayouts
         ("PanelMissionGP", new[] { "TabTitle", "Body" }),
         ("PanelMissionDaily", new[] { "TabTitle", "Body" }),
         ("PanelMissionCollect", new[] { "TabTitle", "Body" }),
-        ("PanelCoins", new[] { "BuyCoins1", "BuyCoins2", "BuyCoins3", "BuyCoins4" }),
-        ("PanelBuyConsum", new[] { "ImpulseRow", "ShieldRow", "FullMultiplyRow" }),
+        ("PanelCoins", new[] { "BuyCoins1", "BuyCoins2", "BuyCoins3", "BuyCoins4", "StarterOffer/ShowButton/Timer", "StarterOffer/Popup/Price", "StarterOffer/Popup/Buy", "StarterOffer/Popup/Close" }),
+        ("PanelBuyConsum", new[] { "ImpulseRow", "ShieldRow", "FullMultiplyRow", "ImpulseRow/BuyButton/Price", "ImpulseRow/BuyButton/CoinIcon", "ImpulseRow/BuyButton/BillIcon", "ImpulseRow/Spark", "ShieldRow/BuyButton/Price", "ShieldRow/BuyButton/CoinIcon", "ShieldRow/BuyButton/BillIcon", "ShieldRow/Spark", "FullMultiplyRow/BuyButton/Price", "FullMultiplyRow/BuyButton/CoinIcon", "FullMultiplyRow/BuyButton/BillIcon", "FullMultiplyRow/Spark" }),
         ("PanelBuyBox", new[] { "TabTitle", "Body" }),
-        ("PanelIni", new[] { "TotalCoins", "HighScore", "PlayButton", "PlayButton/PlayLabel", "MailButton", "GarageButton", "MissionsButton", "ShopButton", "OptionsButton" }),
+        ("PanelIni", new[] { "TotalCoins", "HighScore", "PlayButton", "PlayButton/PlayLabel", "MailButton", "GarageButton", "MissionsButton", "ShopButton", "OptionsButton", "Banners/Banner0/BuyButton/Price", "Banners/Banner0/Impulses", "Banners/Banner0/Shields", "Banners/Banner0/Multipliers", "Banners/Banner0/Bills", "Banners/Banner0/Coins", "Banners/Banner1/BuyButton/Price", "Banners/Banner2/BuyButton/Price", "Banners/Banner3/BuyButton/Price", "Banners/Banner3/Impulses", "Banners/Banner3/Multipliers", "Banners/Banner3/Shields", "Banners/Banner3/Bills", "Banners/Banner3/Coins" }),
         ("PanelPlayer", new[] { "PanelCar", "PanelSkin", "PanelUpgrades", "BuyCarBtt/Active", "BuySkinBtt/Active", "BuyUpgradeBtt/Active", "CarSpark", "SkinSpark", "UpgradeSpark", "Close" }),
         ("PanelMission", new[] { "PanelMissionGP/Body", "PanelMissionDaily/Body", "PanelMissionCollect/Body", "BuyMissionGpBtt/Active", "BuyMissionDailyBtt/Active", "BuyMissionCollectBtt/Active", "GpSpark", "DailySpark", "WeeklySpark", "Close" }),
         ("PanelShop", new[] { "PanelCoins/BuyCoins1/BuyCoinsAmount", "PanelCoins/BuyCoins4/BuyCoinsPrice", "PanelBuyConsum/ImpulseRow/ImpulseAmount", "PanelBuyConsum/ShieldRow/ShieldAmount", "PanelBuyConsum/FullMultiplyRow/FullMultiplyAmount", "PanelBuyBox", "BuyCoinsBtt/Active", "BuyConsumBtt/Active", "BuyBoxBtt/Active", "CoinSpark", "ConsumSpark", "BoxSpark", "Close" }),
@@ -63,6 +63,52 @@ public static class ScreenLayouts
                     throw new TemplateException(FileOf(panel) + ": $.children: the screen \"" + panel + "\" has no \"" + paths[j] + "\", which its logic uses");
                 }
             }
+        }
+    }
+
+    /// <summary>The screens' components that sell or show a catalogue pack by id: each id must be a pack of the catalogue.</summary>
+    private static readonly (string Component, string Field)[] PackFields =
+    {
+        ("SetPackAmounts", "packId"),
+        ("ShopBannerController", "productId"),
+    };
+
+    /// <summary>Every pack id a screen names is a pack of the catalogue; otherwise start-up stops naming the file and the id.</summary>
+    public static void CheckPackIds(TemplateLibrary templates, PurchasesSpace.PurchasesManager catalogue)
+    {
+        foreach (string name in templates.Names)
+        {
+            CheckPackIds(templates.Get(name), catalogue);
+        }
+    }
+
+    private static void CheckPackIds(ObjectTemplate node, PurchasesSpace.PurchasesManager catalogue)
+    {
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            ComponentTemplate c = node.Components[i];
+            for (int f = 0; f < PackFields.Length; f++)
+            {
+                if (c.TypeName != PackFields[f].Component)
+                {
+                    continue;
+                }
+                for (int k = 0; k < c.Fields.Count; k++)
+                {
+                    if (c.Fields[k].Key == PackFields[f].Field && c.Fields[k].Value.ValueKind == System.Text.Json.JsonValueKind.String)
+                    {
+                        string id = c.Fields[k].Value.GetString()!;
+                        if (catalogue.GetPackWithId(id) == null)
+                        {
+                            throw new TemplateException(c.Source + "." + PackFields[f].Field + ": \"" + id + "\" is no pack of the catalogue");
+                        }
+                    }
+                }
+            }
+        }
+        for (int i = 0; i < node.Children.Count; i++)
+        {
+            CheckPackIds(node.Children[i], catalogue);
         }
     }
 

@@ -51,10 +51,6 @@ public class ShopBannerController : Component
         panel ??= Transform.Find("Popup")?.GameObject;
         bannerScaleTweener ??= panel?.GetComponent<UiTweenScale>();
         priceLabel ??= panel?.Transform.Find("Price")?.GameObject.GetComponent<UiLabel>();
-    }
-
-    protected override void OnStarted()
-    {
         panel?.SetActive(false);
         if (bannerScaleTweener != null)
         {
