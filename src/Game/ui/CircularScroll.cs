@@ -61,6 +61,7 @@ public class CircularScroll : Component, IUiDragHandler
 
     private Motion _motion;
     private float _coastTime;
+    private bool _laidOut;
 
     /// <summary>+1 while the selected slot is left of the centre, −1 while right of it.</summary>
     private float _recentreSign;
@@ -117,21 +118,34 @@ public class CircularScroll : Component, IUiDragHandler
 
     private void BuildSlots()
     {
-        elementsCount = CountNow();
         focusedElementIndex = dragElementsCount / 2;
-        int start = scrollSelectorController?.SelectedElementIndex ?? 0;
         for (int i = 0; i < dragElementsCount; i++)
         {
             CircularScrollElement slot = MakeSlot(i);
             slot.Transform.SetParent(centerTransform, false);
-            slot.Transform.LocalPosition = new Vector3(distanceBetweenElements * (i - focusedElementIndex), 0f, 0f);
-            slot.Transform.LocalRotation = Quaternion.Identity;
-            slot.Transform.LocalScale = Vector3.One;
-            // Mended: the index wraps fully, so a catalogue smaller than the slots or a stored index past the end
-            // still gives every slot an index inside the catalogue.
-            slot.Init(Wrap(start + i - focusedElementIndex, elementsCount), this);
+            slot.Init(0, this);
             dragElements.Add(slot);
-            scrollSelectorController?.OnElementChangedIndex(slot);
+        }
+    }
+
+    /// <summary>
+    /// Lays the slots out around the selector's starting shop index, the centred one at local x 0. Mended: this is
+    /// done when the carousel is first shown rather than when it is made (with the scene, before the shop has read
+    /// the stored selection), and the index wraps fully, so a catalogue smaller than the slots or a stored index past
+    /// the end still gives every slot an index inside the catalogue.
+    /// </summary>
+    private void LayOut()
+    {
+        _laidOut = true;
+        elementsCount = CountNow();
+        int start = scrollSelectorController?.SelectedElementIndex ?? 0;
+        for (int i = 0; i < dragElements.Count; i++)
+        {
+            Transform t = dragElements[i].Transform;
+            t.LocalPosition = new Vector3(distanceBetweenElements * (i - focusedElementIndex), 0f, 0f);
+            t.LocalRotation = Quaternion.Identity;
+            t.LocalScale = Vector3.One;
+            dragElements[i].Init(Wrap(start + i - focusedElementIndex, elementsCount), this);
         }
     }
 
@@ -160,6 +174,10 @@ public class CircularScroll : Component, IUiDragHandler
             return;
         }
         centerTransform.GameObject.SetActive(true);
+        if (!_laidOut)
+        {
+            LayOut();
+        }
         int count = CountNow();
         if (count != elementsCount)
         {
