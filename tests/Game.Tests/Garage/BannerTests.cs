@@ -178,6 +178,33 @@ public class BannerTests : GameTest
     }
 
     [Fact]
+    public void The_double_banner_sells_the_starter_pack_until_it_is_owned_then_the_boost_pack_and_names_the_pack_bought()
+    {
+        Prefs.SetString(AdsManagerQXM.ConsentKey, "OK"); // events are recorded only once the player has answered
+        Menu();
+        Gui.OpenPanelBuyConsum();
+        Step();
+        var banner = Gui.panelBuyConsum!.Transform.Find("BoostBanner")!.GameObject.GetComponent<ShopBoostBannerController>()!;
+        Assert.True(banner.starterPack!.ActiveSelf);
+        Assert.False(banner.boostPack!.ActiveSelf);
+        Assert.Equal(PurchasesManager.StarterPackShopId, banner.StarterPackId); // no offer running
+        Assert.Equal("X5000", banner.starterPack.Transform.Find("Coins")!.GameObject.GetComponent<Skarnway.Engine.UI.UiLabel>()!.Text);
+
+        banner.OnStarterPackClicked();
+        Assert.True(Gui.IsPanelWait());
+        PurchaseController.Instance.RaisePurchaseOutcome(ShopBoostBannerController.BoostPackId, true); // not its purchase
+        Assert.True(banner.starterPack.ActiveSelf);
+        PurchaseController.Instance.RaisePurchaseOutcome(PurchasesManager.StarterPackShopId, true);
+        Assert.False(banner.starterPack.ActiveSelf);
+        Assert.True(banner.boostPack.ActiveSelf);
+        Assert.Equal("ID_InApp_StarterPackShop", Analytics.Events[^1].Name);
+
+        banner.OnBoostPackClicked();
+        PurchaseController.Instance.RaisePurchaseOutcome(ShopBoostBannerController.BoostPackId, true);
+        Assert.Equal("ID_InApp_BoostPack", Analytics.Events[^1].Name);
+    }
+
+    [Fact]
     public void A_screen_that_names_a_pack_the_catalogue_lacks_stops_start_up()
     {
         Menu();
