@@ -47,10 +47,12 @@ public class DragRotationController : Component
 
     protected override void OnEnabled()
     {
-        targetCamera ??= GUIController.instance?.cameraShop;
+        GUIController? gui = GUIController.instance;
+        targetCamera ??= gui?.cameraShop;
         if (targetCamera != null)
         {
-            cameraOriginalPosition = GUIController.instance?.cameraShopIniPos ?? targetCamera.Transform.Position;
+            // The garage camera's start is the one taken at start-up (the tabs put it back there).
+            cameraOriginalPosition = gui != null && gui.cameraShop == targetCamera ? gui.cameraShopIniPos : targetCamera.Transform.Position;
         }
     }
 

@@ -210,4 +210,23 @@ public class GarageTests : GameTest
         Assert.True(model.Transform.IsChildOf(Carousel(Tab(Gui.panelUpgrades)).centerTransform!));
         Assert.True(model.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Closing_the_garage_frees_the_models_and_opening_it_again_makes_them_anew()
+    {
+        Menu();
+        Gui.OpenPanelPlayer();
+        Step(2);
+        ShopInfo info = PurchasesManager.Instance.vehicles[0].shopInfo;
+        GameObject first = info.Model!;
+        Gui.OpenPanelIni();
+        Step(2);
+        Assert.False(info.HasModel);
+        Assert.True(first.IsDestroyed);
+        Gui.OpenPanelPlayer();
+        Step(2);
+        Assert.True(info.HasModel);
+        Assert.NotSame(first, info.Model);
+        Assert.True(info.Model!.ActiveInHierarchy);
+    }
 }

@@ -82,11 +82,13 @@ public class ZoomViewTests : GameTest
         var zoomed = new GameObject("Zoomed");
         zoomed.Transform.Position = new Vector3(0f, 0f, 10f);
         var obj = new GameObject("Zoom");
+        obj.SetActive(false);
         DragRotationController zoom = obj.AddComponent<DragRotationController>();
         zoom.targetCamera = cam;
         zoom.cameraZoomedTrasnform = zoomed.Transform;
         zoom.dragRotator = _rotator;
         zoom.zoomDuration = 0.5f;
+        obj.SetActive(true);
         Step(2);
         zoom.EnableRotation();
         StepSeconds(0.25f);
