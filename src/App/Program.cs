@@ -15,6 +15,8 @@ namespace Skarnway.App;
 /// <summary>Reads the command line and runs the game in a window (Raylib) or headless.</summary>
 public static class Program
 {
+    private static readonly TimeSpan LaunchFrameWait = TimeSpan.FromMilliseconds(16);
+
     public static int Main(string[] args)
     {
         DiskPaths.ReportFileSizeLimitAsError();
@@ -67,6 +69,12 @@ public static class Program
             boot.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
             throw;
         }
+        // The window shows the launch screen until the boot is done.
+        while (!boot.IsCompleted)
+        {
+            host.DrawLaunchFrame();
+            ((IAsyncResult)boot).AsyncWaitHandle.WaitOne(LaunchFrameWait);
+        }
         GameLaunch? launch = boot.GetAwaiter().GetResult();
         if (launch == null)
         {
@@ -86,6 +94,7 @@ public static class Program
                 dataPassed = false;
                 host.Stop();
             }
+            launch.MarkMenu();
         };
         host.Run(launch.Runtime);
         if (!dataPassed || !launch.CheckData(Console.Error))

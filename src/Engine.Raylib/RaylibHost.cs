@@ -114,7 +114,32 @@ public sealed class RaylibHost
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(Settings.TargetFps);
         RL.SetWindowMinSize(180, 320);
+        Settings.Marks?.Mark(Diagnostics.LaunchMarks.WindowOpen);
         RaylibFonts.Load();
+    }
+
+    private static readonly Raylib_cs.Color LaunchBackdrop = new(18, 22, 34, 255);
+    private static readonly Color LaunchTitle = new(0.93f, 0.94f, 0.97f, 1f);
+
+    /// <summary>
+    /// Draws one frame of the launch screen (the window's title on its backdrop) into the open window: what the window
+    /// shows while the game boots, before <see cref="Run(Runtime)"/>. The first one takes the launch's first-frame mark.
+    /// </summary>
+    public void DrawLaunchFrame()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        int width = RL.GetScreenWidth();
+        int height = RL.GetScreenHeight();
+        float size = Math.Max(20f, width / 9f);
+        Vector2 text = RaylibFonts.MeasureText(Settings.Title, size);
+        RL.BeginDrawing();
+        RL.ClearBackground(LaunchBackdrop);
+        RaylibFonts.DrawText(Settings.Title, new Vector2((width - text.X) * 0.5f, (height - text.Y) * 0.5f), size, LaunchTitle);
+        RL.EndDrawing();
+        Settings.Marks?.Mark(Diagnostics.LaunchMarks.FirstFrame);
     }
 
     /// <summary>Closes a window that was opened but never run (the boot failed meanwhile).</summary>
@@ -148,7 +173,6 @@ public sealed class RaylibHost
             _world = new WorldRenderer(_textures);
             _focused = RL.IsWindowFocused();
             _background = !_focused || RL.IsWindowMinimized();
-            Settings.Marks?.Mark(Diagnostics.LaunchMarks.WindowOpen);
             Loop();
             _runtime.NotifyAppQuit();
         }
@@ -194,7 +218,9 @@ public sealed class RaylibHost
             RL.EndDrawing();
             if (FramesRun == 1 && Settings.Marks != null)
             {
+                // Without a launch frame before it, the game's first frame is the window's first too.
                 Settings.Marks.Mark(Diagnostics.LaunchMarks.FirstFrame);
+                Settings.Marks.Mark(Diagnostics.LaunchMarks.GameFrame);
                 Log.Info(Settings.Marks.Line());
             }
             if (log != null)

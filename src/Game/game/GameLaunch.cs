@@ -105,6 +105,24 @@ public sealed class GameLaunch
     private Action? _dataCheck;
 
     /// <summary>
+    /// Takes the launch's menu mark and logs the launch's line again, the first time this is called with the main menu
+    /// up (the host calls it before each step, so the mark falls just after the frame that first drew the menu).
+    /// </summary>
+    public void MarkMenu()
+    {
+        if (Marks.Has(LaunchMarks.MenuFrame))
+        {
+            return;
+        }
+        GUIController? screens = GUIController.instance;
+        if (screens != null && screens.IsPanelIni())
+        {
+            Marks.Mark(LaunchMarks.MenuFrame);
+            Log.Info(Marks.Line());
+        }
+    }
+
+    /// <summary>
     /// Runs the data check that the boot left to the host (<see cref="LaunchDevices.ChecksDataAfterFirstFrame"/>), once;
     /// true when there is none or the data passes. Bad data writes its one line to <paramref name="error"/> and gives
     /// false: the host stops, and the launch exits with 1 before the run.
