@@ -229,4 +229,37 @@ public class GarageTests : GameTest
         Assert.NotSame(first, info.Model);
         Assert.True(info.Model!.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_shop_index_with_no_entry_shows_an_empty_slot_and_no_name_or_button()
+    {
+        Menu();
+        PurchasesManager.Instance.vehicles[1].shopInfo.IndexInShop = 40; // shop index 1 now names nothing
+        Gui.OpenPanelPlayer();
+        Step(2);
+        GameObject tab = Tab(Gui.panelCar);
+        CircularScroll scroll = Carousel(tab);
+        CircularScrollElement empty = scroll.dragElements.First(e => e.Index == 1);
+        Assert.Equal(new[] { "Pedestal" }, ChildrenOf(empty.Transform).Select(c => c.GameObject.Name).ToArray());
+        DragBy(scroll, 1);
+        Assert.Null(Find<VehicleSelectorOnCircularScroll>(tab, "Carousel").SelectedVehicle);
+        Assert.Equal(string.Empty, Find<UiLabel>(tab, "ItemName").Text);
+        Assert.False(tab.Transform.Find("BuyButton")!.GameObject.ActiveSelf);
+        Assert.False(tab.Transform.Find("SelectButton")!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_model_stands_on_its_slot_at_its_authored_scale_and_rotation()
+    {
+        Menu();
+        ShopInfo info = PurchasesManager.Instance.vehicles[0].shopInfo;
+        info.originalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1.5f);
+        info.originalRotation = new System.Numerics.Vector3(0f, 90f, 0f);
+        Gui.OpenPanelPlayer();
+        Step(2);
+        GameObject model = info.Model!;
+        Assert.Equal(1.5f, model.Transform.LocalScale.X, 3);
+        Assert.Equal(90f, model.Transform.LocalEulerAngles.Y, 1);
+        Assert.Equal(new System.Numerics.Vector3(0f, 90f, 0f), info.originalRotation); // the record keeps what was authored
+    }
 }
