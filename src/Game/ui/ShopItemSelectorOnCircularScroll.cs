@@ -163,6 +163,61 @@ public abstract class ShopItemSelectorOnCircularScroll : ScrollSelectorControlle
         itemSelectedWidget?.SetActive(true);
     }
 
+    // Buying and selecting --------------------------------------------------------------------------------
+
+    private bool _refreshPending;
+
+    /// <summary>The centred entry, or null.</summary>
+    protected abstract PurchaseInfo? Centred { get; }
+
+    /// <summary>Shows the centred entry again from its own state.</summary>
+    protected abstract void ShowCentred();
+
+    /// <summary>The shop's buy-or-select of the entry at that catalogue index.</summary>
+    protected abstract void BuyOrSelect(ShopCharacter shop, int catalogueIndex);
+
+    /// <summary>Buys the centred entry (a store price starts the store's purchase), then shows what it now is.</summary>
+    protected void BuyCentred()
+    {
+        ShopCharacter? shop = ShopCharacter.instance;
+        PurchaseInfo? entry = Centred;
+        if (entry == null || shop == null)
+        {
+            return;
+        }
+        BuyOrSelect(shop, IndexOf(Entries, entry));
+        ShowCentred();
+    }
+
+    /// <summary>The centred entry, which is owned, becomes the selected one.</summary>
+    protected void SelectCentred()
+    {
+        ShopCharacter? shop = ShopCharacter.instance;
+        PurchaseInfo? entry = Centred;
+        if (entry == null || shop == null || !entry.isUnLocked)
+        {
+            return;
+        }
+        selectItem();
+        BuyOrSelect(shop, IndexOf(Entries, entry));
+    }
+
+    /// <summary>
+    /// Any unlock of this tab's kind (a purchase, a pack, a reward). Mended: the centred entry is shown again from its
+    /// own state on the next frame, when the unlock's selection has been made too, instead of being marked bought
+    /// whichever entry was unlocked.
+    /// </summary>
+    protected void RefreshNextFrame() => _refreshPending = true;
+
+    protected override void OnFrame()
+    {
+        if (_refreshPending)
+        {
+            _refreshPending = false;
+            ShowCentred();
+        }
+    }
+
     // Enabling ---------------------------------------------------------------------------------------------
 
     protected void onScrollEnabled()

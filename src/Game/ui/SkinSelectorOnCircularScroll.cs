@@ -13,8 +13,6 @@ public class SkinSelectorOnCircularScroll : ShopItemSelectorOnCircularScroll
 
     public CharacterData? selectedCharacter;
 
-    private bool _refreshPending;
-
     private static PurchasesManager Catalogue => PurchasesManager.Instance;
 
     protected override PurchaseInfo[] Entries => Catalogue.characters;
@@ -31,7 +29,7 @@ public class SkinSelectorOnCircularScroll : ShopItemSelectorOnCircularScroll
         ShowCentred();
     }
 
-    private void ShowCentred() => ShowEntry(selectedCharacter, selectedCharacter == null ? -1 : IndexOf(Entries, selectedCharacter));
+    protected override void ShowCentred() => ShowEntry(selectedCharacter, selectedCharacter == null ? -1 : IndexOf(Entries, selectedCharacter));
 
     /// <summary>Every slot's rider plays "Shop" from a random point.</summary>
     public override void InitStartingElements(IReadOnlyList<CircularScrollElement> elements)
@@ -72,37 +70,14 @@ public class SkinSelectorOnCircularScroll : ShopItemSelectorOnCircularScroll
         OnScrollDisabled();
     }
 
-    public void BuyCharacter()
-    {
-        ShopCharacter? shop = ShopCharacter.instance;
-        if (selectedCharacter == null || shop == null)
-        {
-            return;
-        }
-        shop.BuySkin(Catalogue.GetCharacterIndex(selectedCharacter.id));
-        ShowCentred();
-    }
+    public void BuyCharacter() => BuyCentred();
 
-    public void SelectCharacter()
-    {
-        ShopCharacter? shop = ShopCharacter.instance;
-        if (selectedCharacter == null || shop == null || !selectedCharacter.isUnLocked)
-        {
-            return;
-        }
-        selectItem();
-        shop.BuySkin(Catalogue.GetCharacterIndex(selectedCharacter.id));
-    }
+    public void SelectCharacter() => SelectCentred();
+
+    protected override PurchaseInfo? Centred => selectedCharacter;
+
+    protected override void BuyOrSelect(ShopCharacter shop, int catalogueIndex) => shop.BuySkin(catalogueIndex);
 
     /// <summary>Any skin unlock: the centred skin is shown again from its own state on the next frame.</summary>
-    public void onCharacterUnlocked() => _refreshPending = true;
-
-    protected override void OnFrame()
-    {
-        if (_refreshPending)
-        {
-            _refreshPending = false;
-            ShowCentred();
-        }
-    }
+    public void onCharacterUnlocked() => RefreshNextFrame();
 }

@@ -14,8 +14,6 @@ public class VehicleSelectorOnCircularScroll : ShopItemSelectorOnCircularScroll
 
     public VehicleData? selectedVehicle;
 
-    private bool _refreshPending;
-
     public VehicleData? SelectedVehicle => selectedVehicle;
 
     private static PurchasesManager Catalogue => PurchasesManager.Instance;
@@ -33,7 +31,7 @@ public class VehicleSelectorOnCircularScroll : ShopItemSelectorOnCircularScroll
         ShowCentred();
     }
 
-    private void ShowCentred()
+    protected override void ShowCentred()
     {
         ShowEntry(selectedVehicle, selectedVehicle == null ? -1 : IndexOf(Entries, selectedVehicle));
         if (selectedVehicle != null)
@@ -58,42 +56,15 @@ public class VehicleSelectorOnCircularScroll : ShopItemSelectorOnCircularScroll
     }
 
     /// <summary>The buy button: buys the centred vehicle (a store price starts the store's purchase), then shows what it now is.</summary>
-    public void BuyVehicle()
-    {
-        ShopCharacter? shop = ShopCharacter.instance;
-        if (selectedVehicle == null || shop == null)
-        {
-            return;
-        }
-        shop.BuyCar(Catalogue.GetVehicleIndex(selectedVehicle.id));
-        ShowCentred();
-    }
+    public void BuyVehicle() => BuyCentred();
 
     /// <summary>The select button: the centred vehicle, which is owned, becomes the selected one.</summary>
-    public void SelectVehicle()
-    {
-        ShopCharacter? shop = ShopCharacter.instance;
-        if (selectedVehicle == null || shop == null || !selectedVehicle.isUnLocked)
-        {
-            return;
-        }
-        selectItem();
-        shop.BuyCar(Catalogue.GetVehicleIndex(selectedVehicle.id));
-    }
+    public void SelectVehicle() => SelectCentred();
 
-    /// <summary>
-    /// Any vehicle unlock (a purchase, a pack, a reward). Mended: the centred vehicle is shown again from its own
-    /// state on the next frame, when the unlock's selection has been made too, instead of being marked bought
-    /// whichever vehicle was unlocked.
-    /// </summary>
-    public void onVehicleUnlocked() => _refreshPending = true;
+    protected override PurchaseInfo? Centred => selectedVehicle;
 
-    protected override void OnFrame()
-    {
-        if (_refreshPending)
-        {
-            _refreshPending = false;
-            ShowCentred();
-        }
-    }
+    protected override void BuyOrSelect(ShopCharacter shop, int catalogueIndex) => shop.BuyCar(catalogueIndex);
+
+    /// <summary>Any vehicle unlock: the centred vehicle is shown again from its own state on the next frame.</summary>
+    public void onVehicleUnlocked() => RefreshNextFrame();
 }
