@@ -33,7 +33,7 @@ public class ShopBannerController : Component
     /// <summary>Raised with the outcome of this banner's purchase; starts with one handler that does nothing.</summary>
     public event TransactionFinished OnTransactionFinished = delegate { };
 
-    public static readonly Dictionary<BannerType, string> bannerAnalyticsScreenName = new()
+    public static readonly IReadOnlyDictionary<BannerType, string> bannerAnalyticsScreenName = new Dictionary<BannerType, string>
     {
         { BannerType.Cars, "BannerVehicles" },
         { BannerType.Skins, "BannerCharacters" },
