@@ -26,11 +26,11 @@ public class ShopButtonsTests : GameTest
         Menu();
         Gui.OpenPanelBuyConsum();
         GameObject tab = Gui.panelBuyConsum!;
-        Assert.Equal("500", Label(tab, "ImpulseRow/BuyButton/Price").Text);
-        Assert.Equal("750", Label(tab, "ShieldRow/BuyButton/Price").Text);
-        Assert.Equal("1000", Label(tab, "FullMultiplyRow/BuyButton/Price").Text);
-        Assert.True(tab.Transform.Find("ImpulseRow/BuyButton/CoinIcon")!.GameObject.ActiveSelf);
-        Assert.False(tab.Transform.Find("ImpulseRow/BuyButton/BillIcon")!.GameObject.ActiveSelf);
+        Assert.Equal("500", Label(tab, "ImpulseRow/Buy/Price").Text);
+        Assert.Equal("750", Label(tab, "ShieldRow/Buy/Price").Text);
+        Assert.Equal("1000", Label(tab, "FullMultiplyRow/Buy/Price").Text);
+        Assert.True(tab.Transform.Find("ImpulseRow/Buy/Coin")!.GameObject.ActiveSelf);
+        Assert.False(tab.Transform.Find("ImpulseRow/Buy/Bill")!.GameObject.ActiveSelf);
         Assert.Equal("Owned: 4", Gui.shieldAmount!.Text);
         Assert.Equal("Owned: 0", Gui.impulseAmount!.Text);
     }
