@@ -20,22 +20,43 @@ public partial class GUICallbacks
         }
     }
 
-    /// <summary>A garage buy button: buys the vehicle centred on the carousel beside it.</summary>
+    /// <summary>A garage buy button: buys the vehicle focused in the grid beside it, else the one centred on the carousel beside it.</summary>
     public void OnClickMMBuyCar()
     {
-        if (Loaded)
+        if (!Loaded)
         {
-            Beside<VehicleSelectorOnCircularScroll>()?.BuyVehicle();
+            return;
         }
+        GUIGrid? grid = GridBeside();
+        if (grid != null)
+        {
+            ShopCharacter.instance?.BuyCar(grid.focusedIndex);
+            return;
+        }
+        Beside<VehicleSelectorOnCircularScroll>()?.BuyVehicle();
     }
 
-    /// <summary>A garage buy button: buys the skin centred on the carousel beside it.</summary>
+    /// <summary>A garage buy button: buys the skin focused in the grid beside it, else the one centred on the carousel beside it.</summary>
     public void OnClickMMBuySkin()
     {
-        if (Loaded)
+        if (!Loaded)
         {
-            Beside<SkinSelectorOnCircularScroll>()?.BuyCharacter();
+            return;
         }
+        GUIGrid? grid = GridBeside();
+        if (grid != null)
+        {
+            ShopCharacter.instance?.BuySkin(grid.focusedIndex);
+            return;
+        }
+        Beside<SkinSelectorOnCircularScroll>()?.BuyCharacter();
+    }
+
+    /// <summary>The grid on the pressed button's parent, or on the parent's parent.</summary>
+    private static GUIGrid? GridBeside()
+    {
+        Transform? parent = UiButton.Current?.Transform.Parent;
+        return parent?.GameObject.GetComponent<GUIGrid>() ?? parent?.Parent?.GameObject.GetComponent<GUIGrid>();
     }
 
     /// <summary>The component on the pressed button's parent or grandparent, or below them.</summary>
