@@ -3,6 +3,7 @@ using Skarnway.Platform.Analytics;
 using Skarnway.Platform.Dialogs;
 using Skarnway.Platform.GameServices;
 using Skarnway.Platform.Notifications;
+using Skarnway.Platform.Store;
 using Skarnway.Platform.Web;
 
 namespace Skarnway.Platform;
@@ -20,6 +21,7 @@ public static class PlatformServices
     private static INotifications? _notifications;
     private static ISystemDialogs? _dialogs;
     private static IUrlOpener? _urls;
+    private static LocalStore? _store;
 
     /// <summary>The analytics channel: events kept in memory and, once a data folder is in use, appended to <c>analytics.jsonl</c>.</summary>
     public static IAnalyticsService Analytics
@@ -57,6 +59,16 @@ public static class PlatformServices
     }
 
     /// <summary>
+    /// The store and its billing client: the local one, whose inventory sits, once a data folder is in use, in its
+    /// inventory file; before that, in memory.
+    /// </summary>
+    public static LocalStore Store
+    {
+        get => _store ??= new LocalStore(null);
+        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
     /// What opens web addresses: the desktop's opener once a launch chose its data folder; before that (tests,
     /// benchmarks) one that only logs.
     /// </summary>
@@ -91,6 +103,7 @@ public static class PlatformServices
         _notifications = new NotificationsStandIn(folder);
         _dialogs = new SystemDialogsStandIn();
         _urls = new DesktopUrlOpener();
+        _store = new LocalStore(folder);
         CacheFolder = Path.Combine(Path.GetFullPath(folder), "cache");
     }
 
@@ -103,6 +116,7 @@ public static class PlatformServices
         _notifications = null;
         _dialogs = null;
         _urls = null;
+        _store = null;
         CacheFolder = null;
         InternetReachable = true;
         ActsAsPhone = true;

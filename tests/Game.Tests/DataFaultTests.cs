@@ -37,6 +37,8 @@ public sealed class DataFaultTests
         ["Animation/vehicles.json: no controllers"] = "Templates/police.json",
         ["Animation/bank.json: $.clips emptied"] = "Scenes/GamePlay.json",
         ["Animation/bank.json: deleted"] = "Scenes/GamePlay.json",
+        ["Animation/road.json: $.clips emptied"] = "Templates/bosses.json",
+        ["Animation/road.json: deleted"] = "Templates/bosses.json",
     };
 
     /// <summary>file, what is done to it, the mutated text (null: the file is deleted).</summary>

@@ -107,6 +107,9 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
     [InlineData(new[] { "--consent" }, "--consent needs a value")]
     [InlineData(new[] { "--consent", "yes" }, "accept or refuse")]
+    [InlineData(new[] { "--store", "maybe" }, "--store takes ask, buy, cancel, fail-N or silent")]
+    [InlineData(new[] { "--store", "fail-99" }, "--store takes")]
+    [InlineData(new[] { "--store" }, "--store needs a value")]
     [InlineData(new[] { "--debug=1" }, "takes no value")]
     [InlineData(new[] { "--autoplay=1" }, "takes no value")]
     public void Bad_command_lines_exit_2_with_the_reason_and_the_usage(string[] args, string reason)

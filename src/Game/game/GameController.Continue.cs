@@ -51,14 +51,12 @@ public partial class GameController
         else
         {
             GUIController.instance?.EnablePauseBtt();
-            if (saveMeUsed)
+            // Mended: every continue counts once, here, whichever way it was had (the free first one included).
+            if (GameAttribute.gameAttribute != null)
             {
-                if (GameAttribute.gameAttribute != null)
-                {
-                    GameAttribute.gameAttribute.saveMeCount++;
-                }
+                GameAttribute.gameAttribute.saveMeCount++;
             }
-            else
+            if (!saveMeUsed)
             {
                 saveMeUsed = true;
                 GameData.SaveUsedSaveMe(true);

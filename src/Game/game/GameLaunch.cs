@@ -77,6 +77,7 @@ public sealed class GameLaunch
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
             GameBoot.Start(runtime, assetsFolder, devices.ChecksDataAfterFirstFrame, out launch._dataCheck);
             LaunchSwitches.Install(options);
+            StoreAnswers.Apply(options.StoreAnswer);
             LaunchAutoPlay.InstallIf(options);
             launch.Marks.Mark(LaunchMarks.BootDone);
         }

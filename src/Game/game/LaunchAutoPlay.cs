@@ -6,8 +6,8 @@ namespace Skarnway.Game;
 /// Starts a run as soon as the game scene is ready (the road generator has finished loading and the screen manager
 /// exists), as <c>--play</c> asks, by pressing Play on the main menu, and then leaves the run to the player. With <c>--autoplay</c> it also plays the
 /// run to its end: at the first death it takes one continue when one can be had (free, paid with the bills owned,
-/// or by a video that is ready), and at the next death it gives up, so the run ends and its results are stored.
-/// Then it switches itself off.
+/// or by a video that is ready), and at the next death it gives up, so the run ends and its results are stored; it taps
+/// the record panel away and switches itself off once the score panel is up.
 /// </summary>
 public sealed class LaunchAutoPlay : Component
 {
@@ -54,7 +54,13 @@ public sealed class LaunchAutoPlay : Component
             Press(gui);
             return;
         }
-        if (gui.IsPanelScore())
+        if (gui.IsPanelInfoRecord())
+        {
+            // The record panel waits for a tap: the player taps it away.
+            gui.ClosePanelInfoRecord();
+            return;
+        }
+        if (gui.IsPanelScore() && gui.endRaceStep >= GUIController.EndRaceStep.CountUp)
         {
             Enabled = false;
             return;

@@ -32,6 +32,8 @@ public sealed class LaunchOptions
         "  --input FILE       replay scripted input from FILE\n" +
         "  --state FILE       at exit, write the run state as JSON to FILE\n" +
         "  --consent ANSWER   answer the first launch's ad-consent question: accept or refuse\n" +
+        "  --store ANSWER     how the local store answers purchases: ask (its sheet, the default), buy,\n" +
+        "                     cancel, fail-N (store error code N) or silent\n" +
         "  --debug            show the debug tools (frame-rate meter) and allow their data wipes\n" +
         "  --fps N            the window's frame cap (default 60; 0 lifts it)\n" +
         "  --fixed-step       the window steps exactly 1/60 s a frame, as headless does (timed runs)\n" +
@@ -58,6 +60,9 @@ public sealed class LaunchOptions
     public double? Seconds { get; private set; }
 
     public int? Seed { get; private set; }
+
+    /// <summary>How the local store answers purchases (<c>--store</c>), or null for its sheet.</summary>
+    public string? StoreAnswer { get; private set; }
 
     public string? DataDir { get; private set; }
 
@@ -225,6 +230,18 @@ public sealed class LaunchOptions
                         return false;
                     }
                     options.ConsentAnswer = consent == "accept";
+                    break;
+                case "--store":
+                    if (!TakeValue(args, ref i, inline, flag, out string store, out error))
+                    {
+                        return false;
+                    }
+                    if (!StoreAnswers.TryRead(store, out _, out _))
+                    {
+                        error = $"--store takes ask, buy, cancel, fail-N or silent, not '{store}'";
+                        return false;
+                    }
+                    options.StoreAnswer = store;
                     break;
                 case "--state":
                     if (!TakeValue(args, ref i, inline, flag, out string state, out error))

@@ -161,6 +161,8 @@ public partial class ShopCharacter
     {
         if (!result)
         {
+            // A continue whose bills were offered and not bought ends here, so no later grant takes it unasked.
+            PurchaseController.EndContinuePurchase();
             return;
         }
         buying = true;

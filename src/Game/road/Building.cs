@@ -4,9 +4,11 @@ using Skarnway.Engine;
 /// <summary>
 /// A roadside piece from the road generator's pools, placed in a building slot of a floor by <see cref="Enable"/> and
 /// taken away by <see cref="Disable"/>. A crossroads (<see cref="TypeBuilding.Cross"/>) owns the cars of its cross
-/// traffic, its children, and marks the span of its crossing road with the children "Min" and "Max".
+/// traffic, its children, and marks the span of its crossing road with the children "Min" and "Max"; its stop plan
+/// is in Building.Cross.cs. Its props (<see cref="Atrezo"/>) are in Building.Props.cs. Its legacy animations stop
+/// while the run is paused, and its night lights follow the world's night.
 /// </summary>
-public class Building : Component
+public partial class Building : Component, IRunPauseListener
 {
     public enum TypeBuilding
     {
@@ -58,26 +60,41 @@ public class Building : Component
             crossMin ??= Transform.Find("Min");
             crossMax ??= Transform.Find("Max");
         }
+        GameObject.GetComponentsInChildren(_animations, includeInactive: true);
+        for (int i = 0; i < _animations.Count; i++)
+        {
+            _ = _animations[i].StateCount; // the clip states made with the pooled building, not at its first placement
+        }
+        CreateProps();
     }
 
-    /// <summary>Placed: the building is on; a crossroads' cars are put in traffic; lights off.</summary>
+    /// <summary>
+    /// Placed: it hears the pause, it is on, a crossroads draws its stop plan and puts its cars in traffic, its
+    /// animations play, its props are drawn anew, its lights are off.
+    /// </summary>
     public void Enable()
     {
+        SubscribePause();
         GameObject.SetActive(true);
         buildingActive = true;
         if (typeBuilding == TypeBuilding.Cross)
         {
+            ChooseStop();
             for (int i = 0; i < items.Count; i++)
             {
                 items[i].Enable();
             }
+            crashed = false;
         }
+        PlayAnimations();
+        SetUpProps();
         SetLights(false);
     }
 
     /// <summary>Taken away: the building is off; a crossroads' cars go back where they started; lights off.</summary>
     public void Disable()
     {
+        UnsubscribePause();
         GameObject.SetActive(false);
         buildingActive = false;
         if (typeBuilding == TypeBuilding.Cross)
@@ -94,6 +111,7 @@ public class Building : Component
                 t.LocalRotation = itemsStartRot[i];
             }
         }
+        StopProps();
         SetLights(false);
     }
 
@@ -130,8 +148,55 @@ public class Building : Component
 
     public List<Item> GetItems() => items;
 
+    protected override void OnDestroyed() => UnsubscribePause();
+
+    // Pause --------------------------------------------------------------------------------------------------------
+
+    private readonly List<Skarnway.Engine.Animation.Animation> _animations = new();
+
+    private void SubscribePause() => RunEventRelay.Join(this);
+
+    private void UnsubscribePause() => RunEventRelay.Leave(this);
+
+    void IRunPauseListener.OnRunPauseChanged() => OnPauseStateChanged();
+
+    /// <summary>The pause stops every legacy animation among the active children; the resume plays them again from their start.</summary>
+    public void OnPauseStateChanged()
+    {
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        if (ga != null && ga.pause)
+        {
+            for (int i = 0; i < _animations.Count; i++)
+            {
+                if (_animations[i].GameObject.ActiveInHierarchy)
+                {
+                    _animations[i].Stop();
+                }
+            }
+        }
+        else
+        {
+            PlayAnimations();
+        }
+    }
+
+    private void PlayAnimations()
+    {
+        for (int i = 0; i < _animations.Count; i++)
+        {
+            if (_animations[i].GameObject.ActiveInHierarchy)
+            {
+                _animations[i].Play();
+            }
+        }
+    }
+
+    // Night lights ----------------------------------------------------------------------------------------------
+
     protected override void OnFrame()
     {
+        StepMovingProps();
+        StepFlashingProps();
         if (lights.Length == 0 || Time.GameTime - updateLightT <= 1f)
         {
             return;

@@ -56,17 +56,55 @@ public partial class ObstacleType : Item
     protected override void StartItem()
     {
         base.StartItem();
-        anim = GameObject.GetComponentInChildren<Skarnway.Engine.Animation.Animation>(includeInactive: true);
-        // A pooled obstacle starts on its first placement, mid-run: the lookup goes through one shared list.
-        WheelScratch.Clear();
-        GameObject.GetComponentsInChildren(WheelScratch, includeInactive: true);
-        wheels = WheelScratch.Count == 0 ? Array.Empty<WheelRotation>() : WheelScratch.ToArray();
-        WheelScratch.Clear();
+        anim = FindDriveAnimation();
+        if (!_wheelsFound)
+        {
+            FindWheels();
+        }
         SetIsRamp();
         SetAnalyticsName();
     }
 
     private static readonly List<WheelRotation> WheelScratch = new();
+    private bool _wheelsFound;
+
+    /// <summary>
+    /// The wheels are found when the obstacle is made (with its pool), since a pooled obstacle starts on its first
+    /// placement, mid-run, and the list of its wheels is the one thing of its start that allocates.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        FindWheels();
+    }
+
+    private void FindWheels()
+    {
+        WheelScratch.Clear();
+        GameObject.GetComponentsInChildren(WheelScratch, includeInactive: true);
+        wheels = WheelScratch.Count == 0 ? Array.Empty<WheelRotation>() : WheelScratch.ToArray();
+        WheelScratch.Clear();
+        _wheelsFound = true;
+    }
+    private static readonly List<Skarnway.Engine.Animation.Animation> AnimationScratch = new(32);
+
+    /// <summary>The first legacy animation below the object that is not a horn's lights (those belong to the horn).</summary>
+    private Skarnway.Engine.Animation.Animation? FindDriveAnimation()
+    {
+        AnimationScratch.Clear();
+        GameObject.GetComponentsInChildren(AnimationScratch, includeInactive: true);
+        Skarnway.Engine.Animation.Animation? found = null;
+        for (int i = 0; i < AnimationScratch.Count; i++)
+        {
+            if (AnimationScratch[i].GameObject.GetComponent<BusHorn>() == null)
+            {
+                found = AnimationScratch[i];
+                break;
+            }
+        }
+        AnimationScratch.Clear();
+        return found;
+    }
 
     /// <summary>The names of the kinds, made once, so an obstacle's first start allocates nothing.</summary>
     private static readonly string[] TypeNames = Enum.GetNames<TypeItem>();

@@ -24,6 +24,12 @@ public partial class BoosterTimerViewController : Component
 
     public Element[] elements = Array.Empty<Element>();
 
+    /// <summary>
+    /// The element shown, with the player's booster time, while a booster runs whose kind the table has no element
+    /// for; without it such a booster shows nothing.
+    /// </summary>
+    public Element? defaultElement;
+
     private Element? _current;
     private Element? _shown;
     private float _shownTime;
@@ -66,6 +72,10 @@ public partial class BoosterTimerViewController : Component
         Refresh();
     }
 
+    /// <summary>Seconds left of the power-up an element shows: the player's booster time for the default element.</summary>
+    private float TimeOf(Element element, Controller player) =>
+        element == defaultElement ? Math.Max(0f, player.boosterTime) : player.GetPowerUpTime(element.itemType);
+
     /// <summary>A new run: no element current, the timer hidden.</summary>
     public void StartPlaying()
     {
@@ -91,7 +101,7 @@ public partial class BoosterTimerViewController : Component
         float time = 0f;
         if (_current != null)
         {
-            time = player.GetPowerUpTime(_current.itemType);
+            time = TimeOf(_current, player);
             if (time > 0f)
             {
                 shown = _current;
@@ -100,7 +110,7 @@ public partial class BoosterTimerViewController : Component
         if (shown == null && _shown != null)
         {
             // Keep showing the element shown last while its power-up runs, rather than jumping between kinds.
-            time = player.GetPowerUpTime(_shown.itemType);
+            time = TimeOf(_shown, player);
             if (time > 0f)
             {
                 shown = _shown;
@@ -114,6 +124,12 @@ public partial class BoosterTimerViewController : Component
                 shown = elements[i];
             }
         }
+        if (shown == null && defaultElement != null && player.boosterTime > 0f)
+        {
+            // Mended: a booster of a kind the table has no element for shows the default icon instead of nothing.
+            shown = defaultElement;
+            time = player.boosterTime;
+        }
         Show(shown, shown != null ? time : 0f);
     }
 
@@ -126,12 +142,11 @@ public partial class BoosterTimerViewController : Component
         }
         for (int i = 0; i < elements.Length; i++)
         {
-            GameObject? view = elements[i].view;
-            bool on = elements[i] == element;
-            if (view != null && view.ActiveSelf != on)
-            {
-                view.SetActive(on);
-            }
+            ShowView(elements[i], element);
+        }
+        if (defaultElement != null)
+        {
+            ShowView(defaultElement, element);
         }
         _shown = element;
         _shownTime = time;
@@ -142,6 +157,16 @@ public partial class BoosterTimerViewController : Component
             {
                 element.bar.FillAmount = fill;
             }
+        }
+    }
+
+    private static void ShowView(Element e, Element? shown)
+    {
+        GameObject? view = e.view;
+        bool on = e == shown;
+        if (view != null && view.ActiveSelf != on)
+        {
+            view.SetActive(on);
         }
     }
 }

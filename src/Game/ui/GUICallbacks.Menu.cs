@@ -282,15 +282,19 @@ public partial class GUICallbacks
     }
 
     /// <summary>
-    /// The restore entry, which this phone's store does not show (it restores by itself, and the entry is hidden at
-    /// start-up): it only logs the tap, so no wait panel is left open without an answer to close it.
+    /// The restore entry: the wait panel, and the store's purchases restored (each restored product granted if it
+    /// never was); the store's answer, or its time-out, closes the wait panel.
     /// </summary>
     public void OnClickOMRestore()
     {
-        if (Loaded)
+        if (!Loaded)
         {
-            Skarnway.Engine.Services.Log.Info("AAA GUICallbacks - OnClickOMRestore");
+            return;
         }
+        Skarnway.Engine.Services.Log.Info("AAA GUICallbacks - OnClickOMRestore");
+        GUIController? gui = Gui;
+        gui?.OpenPanelWait();
+        PurchasesManagerQXP.Instance.RestorePurchases((_, _) => GUIController.instance?.ClosePanelWait());
     }
 
     /// <summary>The support address the mail button writes to: a setting, empty as shipped.</summary>

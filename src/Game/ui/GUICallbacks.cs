@@ -22,7 +22,7 @@ public partial class GUICallbacks : Component
     private static bool Loaded => PatternSystem.IsLoadingComplete;
 
     /// <summary>
-    /// The paid continue. The first continue of a player is free (and counted here); a later one costs
+    /// The paid continue. The first continue of a player is free; a later one costs
     /// <see cref="GameController.GetSaveMeCost"/> bills, charged through the shop when the stored balance covers it;
     /// otherwise the shop offers a bills pack and the panel stays open. Then the panel closes, the run continues and
     /// the store is saved.
@@ -42,7 +42,6 @@ public partial class GUICallbacks : Component
         int price = gc.GetSaveMeCost();
         if (price < 1)
         {
-            ga.saveMeCount++;
             Corvane.Bridge.logEventGoogleAnalytics("SaveMe_1_Free", LevelText(), "Bucks_0_0_NR_0", null);
         }
         else
@@ -107,12 +106,7 @@ public partial class GUICallbacks : Component
             return;
         }
         GameData.SetGameOver(1);
-        GUIController? gui = GUIController.instance;
-        if (gui != null)
-        {
-            gui.panelSaveMe?.SetActive(false);
-            gui.panelScore?.SetActive(true);
-        }
+        GUIController.instance?.OpenPanelScore();
     }
 
     /// <summary>Suspends a live run (the app goes to the background): silence, gameplay sounds paused, run paused and marked suspended.</summary>
@@ -125,7 +119,16 @@ public partial class GUICallbacks : Component
         }
         SoundManager.ListenerVolume = 0f;
         SoundManager.Instance?.PauseGameplaySounds();
-        ga.Pause();
+        // The pause panel shows, so a player who comes back sees the run paused while its countdown runs.
+        GUIController? gui = GUIController.instance;
+        if (gui != null)
+        {
+            gui.Pause();
+        }
+        else
+        {
+            ga.Pause();
+        }
         ga.suspended = true;
     }
 
@@ -149,30 +152,16 @@ public partial class GUICallbacks : Component
         SoundManager.RestoreVolume();
     }
 
-    /// <summary>The pause button: pauses a live run.</summary>
+    /// <summary>The pause button and the back key: pauses a live run.</summary>
     public void OnClickGPPause()
     {
         GameAttribute? ga = GameAttribute.gameAttribute;
-        if (!Loaded || ga == null || !ga.isPlaying || ga.life <= 0f || ga.pause)
+        GameController? gc = GameController.instace;
+        if (!Loaded || ga == null || gc == null || !gc.gameplay || !ga.isPlaying || ga.life <= 0f)
         {
             return;
         }
         GUIController.instance?.Pause();
-    }
-
-    /// <summary>The impulse button: uses an impulse; in the tutorial it completes the step "nitro".</summary>
-    public void OnClickGPUseImpulse()
-    {
-        if (!Loaded)
-        {
-            return;
-        }
-        GameController? gc = GameController.instace;
-        gc?.player?.PerformImpulse();
-        if (gc != null && gc.Tutorial)
-        {
-            gc.TutorialStepDone("nitro", "DoubleTap");
-        }
     }
 
     /// <summary>The sound toggle: the sound is muted or unmuted, the setting stored, and both toggles show it.</summary>

@@ -107,6 +107,8 @@ public partial class GUIController
     protected override void OnFrame()
     {
         UpdateNews();
+        UpdateInfoRecordScreen();
+        BackKey();
         GameController? gc = GameController.instace;
         if (gc == null || !gc.gameplay)
         {

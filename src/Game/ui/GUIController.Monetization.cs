@@ -229,15 +229,6 @@ public partial class GUIController
         AdsManager.Instance.HideBanner();
     }
 
-    /// <summary>The score panel as a whole screen, with the piggy-bank timer.</summary>
-    public void OpenPanelScore()
-    {
-        HideAll();
-        panelScore?.SetActive(true);
-        PanelMonetization.Instance?.ShowPiggyBankTimer();
-        Corvane.Bridge.logScreenGoogleAnalytics("Score", null);
-    }
-
     public void RouletteHomeButton() => instance?.OpenPanelScore();
 
     public void RoulettePlayButton() => instance?.OpenPanelPlay();

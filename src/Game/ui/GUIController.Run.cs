@@ -1,4 +1,5 @@
 using Skarnway.Engine;
+using Skarnway.Engine.Input;
 using Skarnway.Engine.Routines;
 
 public partial class GUIController
@@ -77,6 +78,7 @@ public partial class GUIController
     /// <summary>Puts up the run HUD for a new run.</summary>
     public void StartPlaying()
     {
+        highScoreAtRunStart = GameData.LoadHighScore();
         OpenPanelPlay();
         HideConsumiblesBtt();
         panelConsumibles?.SetActive(false);
@@ -102,10 +104,16 @@ public partial class GUIController
         CollectMission.instance?.CheckTimeCollectMission();
     }
 
-    /// <summary>The run HUD, with the "play-game" interstitial outside the tutorial.</summary>
-    public void OpenPanelPlay()
+    /// <summary>The run HUD at a run's start, with the "play-game" interstitial outside the tutorial.</summary>
+    public void OpenPanelPlay() => OpenPanelPlay(true);
+
+    /// <summary>
+    /// The run HUD; the "play-game" interstitial only when <paramref name="runStart"/>. Mended: a resume opens the HUD
+    /// without asking for the interstitial again.
+    /// </summary>
+    private void OpenPanelPlay(bool runStart)
     {
-        if (!GameData.LoadTutorial())
+        if (runStart && !GameData.LoadTutorial())
         {
             AdsManager.Instance.ShowInterstitial("play-game");
         }
@@ -263,6 +271,15 @@ public partial class GUIController
         goAnim?.SetActive(false);
     }
 
+    /// <summary>The back key, at its release during a run: pauses it unless the pause or consumables panel is open.</summary>
+    private void BackKey()
+    {
+        if (Input.BackReleased && !IsPanelPause() && !IsPanelConsumibles())
+        {
+            GUICallbacks.instance?.OnClickGPPause();
+        }
+    }
+
     // Pause and the resume countdown -----------------------------------------------------------------------------
 
     /// <summary>Pauses the run behind the pause panel; a running resume countdown is cancelled.</summary>
@@ -276,6 +293,7 @@ public partial class GUIController
         HideAll();
         panelPause?.SetActive(true);
         UpdateMissions();
+        UpdateSoundBtt();
         GameAttribute.gameAttribute?.Pause();
         Corvane.Bridge.logScreenGoogleAnalytics("Pause", null);
     }
@@ -283,10 +301,15 @@ public partial class GUIController
     /// <summary>Back to the HUD at once; the run goes on when the countdown of <paramref name="count"/> seconds (plus 0.8 s) has run.</summary>
     public void Resume(float count)
     {
-        OpenPanelPlay();
+        OpenPanelPlay(false);
         resuming = true;
         resumeTime = Time.GameTime;
         countDown = count;
+        Skarnway.Game.CountDownView? view = countDownAnim?.GetComponent<Skarnway.Game.CountDownView>();
+        if (view != null)
+        {
+            view.count = (int)MathF.Ceiling(count);
+        }
         EnableCountDown();
     }
 

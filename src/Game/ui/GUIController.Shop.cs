@@ -272,7 +272,7 @@ public partial class GUIController
         if (!_shopHooked)
         {
             _shopHooked = true;
-            PurchaseController.Instance.OnPurchaseOutcome += OnPurchaseOutcome;
+            PurchaseController.OnPurchaseAnswered += OnPurchaseOutcome;
         }
     }
 

@@ -1,5 +1,4 @@
 using Skarnway.Engine;
-using Skarnway.Engine.Routines;
 
 /// <summary>
 /// The screen manager of the game scene. The state of the screens is which panel objects are active: every
@@ -139,6 +138,8 @@ public partial class GUIController : Component
         highScore = Widget(highScore, panelIni, "HighScore");
         CreateHud();
         CreateRunWidgets();
+        CreateScoreWidgets();
+        CreateConsumiblesPanel();
         CreateMenuWidgets();
         CreateShopWidgets();
         CreateDialogWidgets();
@@ -150,7 +151,7 @@ public partial class GUIController : Component
         UnsubscribeHooks();
         if (_shopHooked)
         {
-            PurchaseController.Instance.OnPurchaseOutcome -= OnPurchaseOutcome;
+            PurchaseController.OnPurchaseAnswered -= OnPurchaseOutcome;
         }
         if (instance == this)
         {
@@ -348,6 +349,11 @@ public partial class GUIController : Component
         gc?.EndPlaying();
         SettingMaterial.instance?.ResetCurve();
         GameData.SaveMissionsAttributes();
+        DailyMission? daily = DailyMission.instance;
+        if (daily != null && daily.IsDailyMissionDone() && !daily.IsDailyMissionRewardDone())
+        {
+            daily.GiveReward();
+        }
     }
 
     /// <summary>Opens the reward panel with the chosen variant, over the screen that is up.</summary>
@@ -373,19 +379,5 @@ public partial class GUIController : Component
     {
         totalCoins?.SetNumber(amount);
         consTotalCoins?.SetNumber(amount);
-    }
-
-    /// <summary>The end of a run: the score panel opens and the run controller's score-panel routine starts.</summary>
-    public IEnumerator<Wait> EndRace()
-    {
-        yield return RoutineWaits.Step;
-        panelPlay?.SetActive(false);
-        panelSaveMe?.SetActive(false);
-        panelScore?.SetActive(true);
-        GameController? gc = GameController.instace;
-        if (gc != null)
-        {
-            gc.StartRoutine(gc.OnScorePanelOpened());
-        }
     }
 }

@@ -86,6 +86,10 @@ public sealed class GUIWait : Component
 
     protected override void OnFrame()
     {
+        if (IsPurchasePending && Skarnway.Platform.PlatformServices.Store.IsAsking)
+        {
+            _openedAt = Time.RealTime; // the store's sheet waits on the player, not on the store
+        }
         if (IsPurchasePending && Time.RealTime - _openedAt > waitTimeout)
         {
             // A store that can never answer (a product missing from its offering) would hold the screens for ever.

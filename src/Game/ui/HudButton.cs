@@ -26,5 +26,10 @@ public sealed class HudButton : Component
     {
         isEnabled = enabled;
         tint = color;
+        Skarnway.Engine.UI.UiButton? button = GetComponent<Skarnway.Engine.UI.UiButton>();
+        if (button != null)
+        {
+            button.IsEnabled = enabled;
+        }
     }
 }

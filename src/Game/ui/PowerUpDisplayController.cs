@@ -22,7 +22,13 @@ public partial class PowerUpDisplayController : Component
         _instance = this;
         impulseLabel = GUIController.Widget(impulseLabel, GameObject, "Impulse");
         shieldLabel = GUIController.Widget(shieldLabel, GameObject, "Shield");
+        powerUpTopAnchor = impulseLabel.Transform.LocalPosition;
+        powerUpBottomAnchor = shieldLabel.Transform.LocalPosition;
     }
+
+    /// <summary>The counters' two slots: where the impulse and the shield counters are laid out.</summary>
+    internal System.Numerics.Vector3 powerUpTopAnchor;
+    internal System.Numerics.Vector3 powerUpBottomAnchor;
 
     protected override void OnDestroyed()
     {
@@ -41,7 +47,15 @@ public partial class PowerUpDisplayController : Component
     /// <summary>The impulse element: off with no impulse in the run, else on, highlighted, with the count.</summary>
     public void UpdatePowerUpImpulse() => impulseHighlighted = Show(impulseLabel, GameController.instace?.raceTapTurbo ?? 0);
 
-    public void UpdatePowerUpShield() => shieldHighlighted = Show(shieldLabel, GameController.instace?.raceShieldHits ?? 0);
+    /// <summary>The shield element: under the impulse element while that shows, else in the top slot.</summary>
+    public void UpdatePowerUpShield()
+    {
+        if (shieldLabel != null && impulseLabel != null)
+        {
+            shieldLabel.Transform.LocalPosition = impulseLabel.GameObject.ActiveInHierarchy ? powerUpBottomAnchor : powerUpTopAnchor;
+        }
+        shieldHighlighted = Show(shieldLabel, GameController.instace?.raceShieldHits ?? 0);
+    }
 
     private static bool Show(HudLabel? label, int count)
     {

@@ -150,9 +150,8 @@ public class ShopBannerController : Component
     public void OnBuyClicked()
     {
         Skarnway.Engine.Services.Log.Info(productId);
-        PurchaseController routing = PurchaseController.Instance;
-        routing.OnPurchaseOutcome -= onPurchaseOutcome;
-        routing.OnPurchaseOutcome += onPurchaseOutcome;
+        PurchaseController.OnPurchaseAnswered -= onPurchaseOutcome;
+        PurchaseController.OnPurchaseAnswered += onPurchaseOutcome;
         IsWaitingForPurchase = true;
         if (ShopCharacter.instance != null)
         {
@@ -197,6 +196,6 @@ public class ShopBannerController : Component
     private void StopListening()
     {
         IsWaitingForPurchase = false;
-        PurchaseController.Instance.OnPurchaseOutcome -= onPurchaseOutcome;
+        PurchaseController.OnPurchaseAnswered -= onPurchaseOutcome;
     }
 }

@@ -92,9 +92,8 @@ public class ShopBoostBannerController : Component
             return;
         }
         _buying = packId;
-        PurchaseController routing = PurchaseController.Instance;
-        routing.OnPurchaseOutcome -= onPurchaseOutcome;
-        routing.OnPurchaseOutcome += onPurchaseOutcome;
+        PurchaseController.OnPurchaseAnswered -= onPurchaseOutcome;
+        PurchaseController.OnPurchaseAnswered += onPurchaseOutcome;
         if (ShopCharacter.instance != null)
         {
             ShopCharacter.instance.buying = true;
@@ -126,14 +125,14 @@ public class ShopBoostBannerController : Component
         Pack? pack = PurchasesManager.Instance.GetPackWithId(_buying);
         AnalyticsManagerQXA.Instance.SendEvent(new QXACustomEvent("ID_InApp_" + (pack?.analyticsName ?? "StarterPack"), new Dictionary<string, object>()));
         _buying = string.Empty;
-        PurchaseController.Instance.OnPurchaseOutcome -= onPurchaseOutcome;
+        PurchaseController.OnPurchaseAnswered -= onPurchaseOutcome;
     }
 
     protected override void OnDestroyed()
     {
         if (_buying.Length > 0)
         {
-            PurchaseController.Instance.OnPurchaseOutcome -= onPurchaseOutcome;
+            PurchaseController.OnPurchaseAnswered -= onPurchaseOutcome;
         }
     }
 }

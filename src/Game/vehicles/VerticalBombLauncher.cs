@@ -47,14 +47,13 @@ public class VerticalBombLauncher : BombLauncher
         AfterArmed();
     }
 
+    /// <summary>
+    /// The bomb's own clip is its landing (a barrel's bounce, with its hit-ground signal), played by the fall when
+    /// the bomb reaches the road; arming the next bomb does not play it again on a bomb that is still in the air or
+    /// already lies on the road.
+    /// </summary>
     protected override void triggerAnimation(string trigger)
     {
-        Skarnway.Engine.Animation.Animation? clip = bombFalling?.GameObject.GetComponentInChildren<Skarnway.Engine.Animation.Animation>();
-        if (clip != null)
-        {
-            clip.Rewind();
-            clip.Play();
-        }
     }
 
     protected override void OnFrame()
@@ -93,7 +92,8 @@ public class VerticalBombLauncher : BombLauncher
         isBombFalling = _falling.Count > 0;
     }
 
-    private void Land(Transform t)
+    /// <summary>The bomb's landing clip from its start (a barrel's clip signals its hit on the road).</summary>
+    private static void Land(Transform t)
     {
         Skarnway.Engine.Animation.Animation? clip = t.GameObject.GetComponentInChildren<Skarnway.Engine.Animation.Animation>();
         if (clip != null)

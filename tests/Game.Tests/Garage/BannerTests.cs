@@ -67,13 +67,13 @@ public class BannerTests : GameTest
     {
         Menu();
         Assert.Equal(new[] { true, false, false, false }, Gui.banners.Select(b => b.ActiveSelf).ToArray());
-        PurchaseController.Instance.RaisePurchaseOutcome("com.halvestrogames.skarnway.pack02", true);
+        PurchaseController.RaisePurchaseOutcome("com.halvestrogames.skarnway.pack02", true);
         Assert.Equal(1, GameData.LoadPack()); // one step for one purchase
         Gui.OpenPanelIni();
         Assert.Equal(new[] { false, true, false, false }, Gui.banners.Select(b => b.ActiveSelf).ToArray());
-        PurchaseController.Instance.RaisePurchaseOutcome("com.halvestrogames.skarnway.coins_01", true);
+        PurchaseController.RaisePurchaseOutcome("com.halvestrogames.skarnway.coins_01", true);
         Assert.Equal(1, GameData.LoadPack()); // a coin pack moves no banner
-        PurchaseController.Instance.RaisePurchaseOutcome("com.halvestrogames.skarnway.pack03", false);
+        PurchaseController.RaisePurchaseOutcome("com.halvestrogames.skarnway.pack03", false);
         Assert.Equal(1, GameData.LoadPack()); // nor does a purchase that failed
     }
 
@@ -116,10 +116,10 @@ public class BannerTests : GameTest
         Assert.True(banner.IsBannerOpen()); // the offer pops up at once when it starts
         banner.OnBuyClicked();
         Assert.True(Gui.IsPanelWait());
-        PurchaseController.Instance.RaisePurchaseOutcome("com.halvestrogames.skarnway.coins_01", true);
+        PurchaseController.RaisePurchaseOutcome("com.halvestrogames.skarnway.coins_01", true);
         Assert.True(banner.IsWaitingForPurchase);
         Assert.True(banner.showBannerButton!.ActiveSelf);
-        PurchaseController.Instance.RaisePurchaseOutcome(PurchasesManager.StarterPackId, true);
+        PurchaseController.RaisePurchaseOutcome(PurchasesManager.StarterPackId, true);
         Assert.False(banner.IsWaitingForPurchase);
         Assert.False(banner.showBannerButton!.ActiveSelf);
     }
@@ -192,15 +192,15 @@ public class BannerTests : GameTest
 
         banner.OnStarterPackClicked();
         Assert.True(Gui.IsPanelWait());
-        PurchaseController.Instance.RaisePurchaseOutcome(ShopBoostBannerController.BoostPackId, true); // not its purchase
+        PurchaseController.RaisePurchaseOutcome(ShopBoostBannerController.BoostPackId, true); // not its purchase
         Assert.True(banner.starterPack.ActiveSelf);
-        PurchaseController.Instance.RaisePurchaseOutcome(PurchasesManager.StarterPackShopId, true);
+        PurchaseController.RaisePurchaseOutcome(PurchasesManager.StarterPackShopId, true);
         Assert.False(banner.starterPack.ActiveSelf);
         Assert.True(banner.boostPack.ActiveSelf);
         Assert.Equal("ID_InApp_StarterPackShop", Analytics.Events[^1].Name);
 
         banner.OnBoostPackClicked();
-        PurchaseController.Instance.RaisePurchaseOutcome(ShopBoostBannerController.BoostPackId, true);
+        PurchaseController.RaisePurchaseOutcome(ShopBoostBannerController.BoostPackId, true);
         Assert.Equal("ID_InApp_BoostPack", Analytics.Events[^1].Name);
     }
 

@@ -156,7 +156,8 @@ public class GarageTests : GameTest
         DragBy(Carousel(tab), -1); // the gold bike, last in the shop, left of the first
         Assert.Equal("bike_gold", Find<VehicleSelectorOnCircularScroll>(tab, "Carousel").SelectedVehicle!.id);
         Assert.True(tab.Transform.Find("BuyButton/RealMoneyPrice")!.GameObject.ActiveSelf);
-        Assert.Equal("BUY", Find<UiLabel>(tab, "BuyButton/RealMoneyPrice").Text);
+        Assert.Equal(PurchaseController.Instance.GetPriceString("com.halvestrogames.skarnway.bike_gold"), Find<UiLabel>(tab, "BuyButton/RealMoneyPrice").Text);
+        Assert.EndsWith("€", Find<UiLabel>(tab, "BuyButton/RealMoneyPrice").Text);
         Click(tab, "BuyButton");
         Step(2);
         Assert.True(Gui.IsPanelWait());

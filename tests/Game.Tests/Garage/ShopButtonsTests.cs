@@ -81,7 +81,7 @@ public class ShopButtonsTests : GameTest
     {
         Menu();
         Gui.OpenPanelCoins();
-        Assert.All(Gui.buyCoinsPrice, l => Assert.Equal("BUY", l.Text));
+        Assert.Equal(new[] { "0.99 €", "1.99 €", "3.99 €", "8.99 €" }, Gui.buyCoinsPrice.Select(l => l.Text).ToArray()); // the store's price texts
         Assert.Equal("x2.000", Gui.buyCoinsAmount[0].Text);
     }
 

@@ -130,7 +130,8 @@ public class RoadObjectTests : ObstacleTest
     {
         StartHeld();
         WheelRotation[] made = new WheelRotation[2];
-        MovingObstacle car = MakeObstacle<MovingObstacle>(new Vector3(0f, 0f, PlayerPos.Z + 29f), Vector3.One, build: obj =>
+        // Wheels turn within 25 of the player, updated every other frame.
+        MovingObstacle car = MakeObstacle<MovingObstacle>(new Vector3(0f, 0f, PlayerPos.Z + 24f), Vector3.One, build: obj =>
         {
             for (int i = 0; i < 2; i++)
             {
@@ -140,7 +141,8 @@ public class RoadObjectTests : ObstacleTest
             }
         });
         Assert.Equal(2, car.wheels.Length);
-        Assert.Equal(0f, car.GetAnimationSpeed());
+        Assert.Equal(1f, car.GetAnimationSpeed()); // a wheel's speed factor starts at 1
+        Assert.False(made[0].rotate);
         car.speedMove = -3f;
         car.speedMoveAnim = 1.5f;
         car.StartAnimation();
@@ -148,13 +150,13 @@ public class RoadObjectTests : ObstacleTest
         Assert.Equal(-1.5f, made[1].speedFactor);
         Assert.Equal(1.5f, car.GetAnimationSpeed());
         Quaternion before = made[0].Transform.LocalRotation;
-        Step();
+        Step(2);
         Assert.NotEqual(before, made[0].Transform.LocalRotation);
 
         car.StopAnimation();
         Assert.Equal(0f, car.GetAnimationSpeed());
         before = made[0].Transform.LocalRotation;
-        Step();
+        Step(2);
         Assert.Equal(before, made[0].Transform.LocalRotation);
 
         car.Transform.Position = new Vector3(0f, 0f, PlayerPos.Z + 30f);

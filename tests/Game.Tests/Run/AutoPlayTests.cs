@@ -32,12 +32,12 @@ public class AutoPlayTests : GameTest
         {
             StepSeconds(3f);
             Ga.life = 0f;
-            StepUntil(() => Gui.IsPanelScore(), maxSeconds: 4f);
+            StepUntil(() => Gui.IsPanelScore() && !auto.Enabled, maxSeconds: 4f);
             Assert.Equal(2, auto.Deaths);
         }
         else
         {
-            StepUntil(() => Gui.IsPanelScore(), maxSeconds: 1f);
+            StepUntil(() => Gui.IsPanelScore() && !auto.Enabled, maxSeconds: 1f);
         }
         Step(2);
 

@@ -40,6 +40,7 @@ public class HeadlessRunTests : GameTest
         Assert.Equal(7, onDisk.GetInt("Coin"));
         Assert.Equal(2, onDisk.GetInt("Bill"));
         Assert.Equal((int)score, onDisk.GetInt("Highscore"));
-        Assert.True(Gui.IsPanelScore());
+        // The first run sets the record: its panel comes before the score panel.
+        Assert.True(Gui.IsPanelInfoRecord());
     }
 }

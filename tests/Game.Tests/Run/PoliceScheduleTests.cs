@@ -85,12 +85,14 @@ public class PoliceScheduleTests : GameTest
             float phase = changes[i].Time - changes[i - 1].Time;
             if (changes[i].Count == 2)
             {
+                // Drawn between 45 and 60 s; the count is looked at only 2 s after the last car came.
                 Assert.InRange(phase, 45f, 62.5f);
             }
             else
             {
                 Assert.Equal(3, changes[i].Count);
-                Assert.InRange(phase, 22.5f, 30.1f);
+                // Drawn between 22.5 and 30 s; the count is looked at only 2 s after the last car came, as above.
+                Assert.InRange(phase, 22.5f, 32.5f);
             }
         }
         Assert.Equal(3, mostRunning);

@@ -279,8 +279,9 @@ public class RunControllerTests : GameTest
         Assert.Equal(2, finished);
     }
 
+    // Every continue counts once, the first of a player too.
     [Theory]
-    [InlineData(false, 0, 0, true)]
+    [InlineData(false, 0, 1, true)]
     [InlineData(true, 0, 1, true)]
     [InlineData(true, 2, 3, true)]
     public void A_continue_revives_with_the_speed_the_ramp_earned(bool usedBefore, int countBefore, int countAfter, bool storedUsed)

@@ -1,25 +1,13 @@
 using PurchasesSpace;
-using Skarnway.Engine;
 using Skarnway.Engine.Data;
-using Skarnway.Game.Tests.Support;
+using Skarnway.Game.Tests.Purchases;
+using Skarnway.Platform.Store;
 
 namespace Skarnway.Game.Tests.Shop;
 
 /// <summary>The grant of a product the store reports bought, by its store id: each paid purchase is granted once.</summary>
-public class PurchaseGrantTests : GameTest
+public class PurchaseGrantTests : PurchaseTest
 {
-    private const string P = CatalogueFixture.Prefix;
-    private readonly PurchasesManager _catalogue;
-    private readonly ShopCharacter _shop;
-
-    public PurchaseGrantTests()
-    {
-        _catalogue = CatalogueFixture.Use();
-        new GameObject("GUI").AddComponent<GUIController>();
-        _shop = new GameObject("Shop").AddComponent<ShopCharacter>();
-        Step();
-    }
-
     private static void Grant(string id) => PurchaseController.Instance.OnProcessingPurchasedProduct(id);
 
     [Theory]
@@ -31,22 +19,29 @@ public class PurchaseGrantTests : GameTest
     [InlineData(P + "unknown", 0, 0, 0)]
     public void A_product_bought_twice_grants_what_each_purchase_paid_for(string id, int coins, int bills, int impulses)
     {
-        _shop.buying = true;
-        Gui.OpenPanelWait();
-        Grant(id);
-        Grant(id);
-        Assert.Equal((coins, bills, impulses), (GameData.LoadCoin(), GameData.LoadBill(), _shop.impulsesOwned));
+        Shop.buying = true;
+        Buy(id, StoreOutcome.Buy);
+        Buy(id, StoreOutcome.Buy);
+        Assert.Equal((coins, bills, impulses), Balances());
         Assert.False(Gui.IsPanelWait(), "the wait panel closes");
+    }
+
+    [Fact]
+    public void A_used_up_product_routed_with_no_purchase_held_grants_nothing()
+    {
+        Grant(P + "coins_b");
+        Grant(P + "bills_c");
+        Assert.Equal((0, 0, 0), Balances());
     }
 
     [Fact]
     public void A_bought_skin_is_unlocked_and_selected()
     {
-        _catalogue.characters[2].currency = CurrencyType.RealMoney;
-        _catalogue.characters[2].productId = P + "skin_store";
+        Catalogue.characters[2].currency = CurrencyType.RealMoney;
+        Catalogue.characters[2].productId = P + "skin_store";
         Grant(P + "skin_store");
-        Assert.True(_catalogue.characters[2].isUnLocked);
-        Assert.Equal(2, _shop.skinIndex);
+        Assert.True(Catalogue.characters[2].isUnLocked);
+        Assert.Equal(2, Shop.skinIndex);
         Assert.Equal("True", Prefs.GetString("Skin_2", ""));
     }
 

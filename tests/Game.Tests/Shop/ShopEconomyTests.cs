@@ -122,7 +122,7 @@ public class ShopEconomyTests : GameTest
         Assert.Equal(0, _shop.carIndex);
         Assert.Equal(100000, GameData.LoadCoin());
 
-        PurchaseController.Instance.OnProcessingPurchasedProduct(CatalogueFixture.Prefix + "store_car");
+        PurchaseController.Instance.ProductPurchased(CatalogueFixture.Prefix + "store_car", false, null);
         Assert.True(_catalogue.vehicles[3].isUnLocked);
         Assert.Equal(3, _shop.carIndex);
         Assert.False(_shop.buying);

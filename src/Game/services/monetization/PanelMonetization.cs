@@ -35,6 +35,11 @@ public partial class PanelMonetization : Component
     {
     }
 
+    /// <summary>The end-of-run roulette on the score panel.</summary>
+    public void OpenPanelRoulette()
+    {
+    }
+
     /// <summary>The piggy bank was bought: its panel pays out the saved coins.</summary>
     public void OnPiggyBankPurchaseOK()
     {

@@ -11,6 +11,20 @@ public static class PanelPiggyBank
         set => H.onGetTotalCoinsOfGame = value;
     }
 
+    /// <summary>The piggy bank's price as a number, asked of the purchase side.</summary>
+    public static Func<float>? onGetPiggyBankPurchasePrice
+    {
+        get => H.onGetPiggyBankPurchasePrice;
+        set => H.onGetPiggyBankPurchasePrice = value;
+    }
+
+    /// <summary>The piggy bank's price text with its currency, asked of the purchase side.</summary>
+    public static Func<string>? onGetPiggyBankPurchasePriceAndCoin
+    {
+        get => H.onGetPiggyBankPurchasePriceAndCoin;
+        set => H.onGetPiggyBankPurchasePriceAndCoin = value;
+    }
+
     public static event Action? onClosePanelPiggyBank
     {
         add => H.onClosePanelPiggyBank += value;
@@ -64,6 +78,8 @@ public static class PanelPiggyBank
     private sealed class Handlers
     {
         public Func<int>? onGetTotalCoinsOfGame;
+        public Func<float>? onGetPiggyBankPurchasePrice;
+        public Func<string>? onGetPiggyBankPurchasePriceAndCoin;
         public Action? onClosePanelPiggyBank;
         public Action? onOpenPanelPiggyBank;
         public Action<int>? onAddPiggyBankCoinsToTotal;

@@ -68,6 +68,7 @@ public partial class AppEventHandler : Component
         instance = this;
         appData = AppEventHandlerData.Instance;
         InitAndroid();
+        InitBilling();
         isiOSorAndroid = Bridge.isiOSOrAndroid;
     }
 
@@ -85,6 +86,7 @@ public partial class AppEventHandler : Component
         Bridge.OnGameCenterAuth -= OnGameCenterAuth;
         Bridge.OnScoreLoaded -= OnScoreLoaded;
         Bridge.OnPlayerDisconnected -= OnPlayerDisconnected;
+        UnbindBilling();
         if (instance == this)
         {
             instance = null;

@@ -59,11 +59,6 @@ public sealed partial class Bridge : Component
         PurchaseController.Instance.PurchaseProduct(productId);
     }
 
-    /// <summary>Asks the billing client to load the store.</summary>
-    public static void loadStore()
-    {
-    }
-
     public static bool IsStoreLoaded => true;
 
     public static bool IsConnected => true;
@@ -83,6 +78,7 @@ public sealed partial class Bridge : Component
         OnLocalNotificationReceived = delegate
         { };
         EventLogged = null;
+        ResetStore();
         UnbindGameServices();
         UnbindNotifications();
         User.currentUser = null;

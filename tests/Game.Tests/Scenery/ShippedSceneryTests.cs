@@ -1,0 +1,104 @@
+using System.Numerics;
+using Skarnway.Engine;
+using Skarnway.Game.Tests.Obstacles;
+
+namespace Skarnway.Game.Tests.Scenery;
+
+/// <summary>The shipped buildings, crossroads, traffic and barrel, as the data gives them.</summary>
+public class ShippedSceneryTests : ObstacleTest
+{
+    [Fact]
+    public void Every_building_template_finds_its_lights_and_props_and_the_crossroads_its_span_and_three_cars()
+    {
+        StartHeld();
+        string[] buildings = { "CityShop", "CityOffice", "CityTower", "CitySkyscraper", "CityMall", "CityApartments", "HouseRed", "HouseBlue",
+            "Garden", "CornerShop", "Church", "Warehouse", "Factory", "Containers", "Silos", "FuelTanks", "Crossroads" };
+        int lit = 0;
+        int props = 0;
+        foreach (string name in buildings)
+        {
+            Building b = Runtime.Factory!.Instantiate(name).GetComponent<Building>()!;
+            Assert.All(b.lights, l => Assert.NotNull(l));
+            Assert.All(b.atrezo, a => Assert.NotNull(a.obj));
+            Assert.Equal(b.atrezo.Length, b.randAttr.Count);
+            lit += b.lights.Length > 0 ? 1 : 0;
+            props += b.atrezo.Length;
+            if (name == "Crossroads")
+            {
+                Assert.Equal(Building.TypeBuilding.Cross, b.typeBuilding);
+                Assert.NotNull(b.crossMin);
+                Assert.NotNull(b.crossMax);
+                Assert.Equal(3, b.items.Count);
+                Assert.All(b.items, i => Assert.IsType<CrossMovingObstacle>(i));
+                Assert.All(b.items, i => Assert.NotNull(i.GetComponentInChildren<CrossCarFlash>()));
+            }
+        }
+        Assert.True(lit >= 8, "buildings with night lights: " + lit);
+        Assert.True(props >= 5, "props: " + props);
+    }
+
+    [Fact]
+    public void The_stop_plans_point_at_lane_borders()
+    {
+        StartHeld();
+        Assert.NotEmpty(Gc.crossStops);
+        Assert.All(Gc.crossStops, p =>
+        {
+            Assert.Equal(2, p.stop.Length);
+            Assert.All(p.stop, s => Assert.InRange(s, 0, 3));
+        });
+        Assert.Equal(new[] { -2.7f, -0.9f, 0.9f, 2.7f }, Gc.GetCrossBorders());
+    }
+
+    [Theory]
+    [InlineData("Taxi", 4, false)]
+    [InlineData("CityBus", 4, true)]
+    [InlineData("CrossCar", 4, true)]
+    public void Traffic_turns_its_wheels_and_its_horn_lights_are_not_its_drive_animation(string template, int wheels, bool horn)
+    {
+        StartHeld();
+        GameObject obj = Runtime.Factory!.Instantiate(template);
+        obj.Transform.Position = new Vector3(0f, 0f, PlayerPos.Z + 10f);
+        Step();
+        ObstacleType o = obj.GetComponent<ObstacleType>()!;
+        Assert.Equal(wheels, o.wheels.Length);
+        BusHorn? h = obj.GetComponentInChildren<BusHorn>();
+        Assert.Equal(horn, h != null);
+        if (h != null)
+        {
+            Assert.NotSame(h.lightsAnimation, o.anim);
+            Assert.NotNull(h.claxon);
+            Assert.Same(o, h.item);
+        }
+        o.speedMove = 3f;
+        o.StartAnimation();
+        Assert.All(o.wheels, w => Assert.True(w.rotate));
+    }
+
+    [Fact]
+    public void A_dropped_barrel_signals_its_hit_on_the_road_and_leaves_its_dust_there()
+    {
+        StartHeld();
+        GameObject barrel = Runtime.Factory!.Instantiate("BossBarrel");
+        barrel.Transform.Position = new Vector3(1.8f, 0f, 40f);
+        barrel.SetActive(true);
+        Step();
+        Bomb bomb = barrel.GetComponent<Bomb>()!;
+        Assert.NotNull(bomb.hitGroundParticle);
+        Assert.False(bomb.hitGroundParticle!.ActiveSelf);
+        // The vertical launcher plays the bomb's clip when it reaches the road.
+        Skarnway.Engine.Animation.Animation land = barrel.GetComponent<Skarnway.Engine.Animation.Animation>()!;
+        land.Rewind();
+        land.Play();
+        Step(2);
+        Assert.True(Playing("ExplossiveBarrelHitGround"));
+        Assert.True(bomb.hitGroundParticle.ActiveSelf);
+        Assert.Null(bomb.hitGroundParticle.Transform.Parent);
+        Assert.Equal(40.1f, bomb.hitGroundParticle.Transform.Position.Z, 3);
+        StepSeconds(1f);
+        Assert.False(bomb.hitGroundParticle.ActiveSelf); // the puff spreads and is gone
+        barrel.SetActive(false);
+        barrel.SetActive(true);
+        Assert.False(bomb.hitGroundParticle.ActiveSelf);
+    }
+}
