@@ -6,7 +6,7 @@ namespace Skarnway.Game.Tests.Garage;
 
 /// <summary>
 /// The committed garage-and-shop script, headless, for a returning player with 30,000 coins: a vehicle bought and
-/// its nitro upgraded, a skin bought, an impulse and a shield bought, then a run on the new vehicle; every launch
+/// its nitro upgraded, a skin bought, an impulse, a shield and a coin pack bought, then a run on the new vehicle; every launch
 /// stores the same.
 /// </summary>
 public sealed class GarageScriptTests : IDisposable
@@ -27,7 +27,10 @@ public sealed class GarageScriptTests : IDisposable
         string data = _folder.File(name);
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), Prefs);
-        (int code, _, string errors) = HeadlessLaunch.Run("--headless", "--seconds", "32", "--seed", "5", "--data-dir", data,
+        // Each launch as a process of its own would start: the store facade's class-wide handlers of an earlier launch
+        // in this test process are dropped.
+        Corvane.Bridge.ResetForTests();
+        (int code, _, string errors) = HeadlessLaunch.Run("--headless", "--seconds", "36", "--seed", "5", "--data-dir", data,
             "--input", HeadlessLaunch.RepoFile(Script));
         Assert.Equal(string.Empty, errors);
         Assert.Equal(0, code);
@@ -44,8 +47,9 @@ public sealed class GarageScriptTests : IDisposable
             Assert.Equal(first.GetInt(key, -1).ToString(CultureInfo.InvariantCulture) + first.GetString(key, string.Empty),
                 second.GetInt(key, -1).ToString(CultureInfo.InvariantCulture) + second.GetString(key, string.Empty));
         }
-        // 30,000 − 2,500 (the sport bike) − 400 (its first nitro level) − 1,500 (the clown) − 500 − 750.
-        Assert.Equal(24350, first.GetInt("Coin"));
+        // 30,000 − 2,500 (the sport bike) − 400 (its first nitro level) − 1,500 (the clown) − 500 − 750 + 2,000 (the
+        // first coin pack, bought on the store's sheet).
+        Assert.Equal(26350, first.GetInt("Coin"));
         Assert.Equal(1, first.GetInt("SelectPlayer"));
         Assert.Equal(1, first.GetInt("SelectSkin"));
         Assert.Equal(1, first.GetInt("Nitro_1"));
