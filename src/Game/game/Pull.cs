@@ -86,6 +86,14 @@ public sealed class Pull : Component
             throw new InvalidOperationException("The pool on '" + GameObject.Name + "' has no object template to copy.");
         }
         GameObject obj = Runtime.Current.Factory.Instantiate(objectTemplate);
+        if (!obj.ActiveSelf)
+        {
+            // An inactive part's components are made at its first activation: the copy and its inactive parts are
+            // woken once now, so a pooled copy taken (or blown up) for the first time mid-run makes nothing then.
+            obj.SetActive(true);
+            Wake(obj.Transform);
+            obj.SetActive(false);
+        }
         PullObject p = obj.AddComponent<PullObject>();
         p.OnObjectBecameInvisible += _onDone ??= Done;
         pull.Add(p);
@@ -93,4 +101,23 @@ public sealed class Pull : Component
     }
 
     private static void Done(PullObject p) => p.GameObject.SetActive(false);
+
+    /// <summary>Activates and deactivates again every inactive part below <paramref name="t"/> (its parent active).</summary>
+    private static void Wake(Transform t)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            bool off = !child.GameObject.ActiveSelf;
+            if (off)
+            {
+                child.GameObject.SetActive(true);
+            }
+            Wake(child);
+            if (off)
+            {
+                child.GameObject.SetActive(false);
+            }
+        }
+    }
 }

@@ -19,6 +19,32 @@ public class Bomb : ObstacleType
     private BoxCollider? _box;
 
     /// <summary>
+    /// Made with its pool: its landing and dust clips are played to their first frame and stopped once now, and the
+    /// dust, left on the road where a barrel hits it, is freed from the barrel now rather than at the first hit (a
+    /// new top-level object mid-run can grow the scene's list), so the first landing mid-run makes nothing.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        hitGroundParticle?.Transform.SetParent(null, true);
+        Warm(GetComponent<Skarnway.Engine.Animation.Animation>());
+        Warm(hitGroundParticle?.GetComponent<Skarnway.Engine.Animation.Animation>());
+    }
+
+    private static void Warm(Skarnway.Engine.Animation.Animation? clip)
+    {
+        if (clip == null || clip.StateCount == 0)
+        {
+            return;
+        }
+        clip.Rewind();
+        clip.Play();
+        clip.Sample();
+        clip.Stop();
+        clip.Rewind();
+    }
+
+    /// <summary>
     /// Going back to its pool: the bomb whole again, its effects off, so each activation finds it ready. (Switching
     /// its parts while the engine activates it would make the engine queue those switches.)
     /// </summary>

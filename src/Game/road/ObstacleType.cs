@@ -76,6 +76,15 @@ public partial class ObstacleType : Item
     {
         base.OnCreated();
         FindWheels();
+        // The clip states of its legacy animations (a drive, a horn's lights, a barrel's landing and dust) are made
+        // now too: an animation makes them at its first use otherwise, mid-run.
+        AnimationScratch.Clear();
+        GameObject.GetComponentsInChildren(AnimationScratch, includeInactive: true);
+        for (int i = 0; i < AnimationScratch.Count; i++)
+        {
+            _ = AnimationScratch[i].StateCount;
+        }
+        AnimationScratch.Clear();
     }
 
     private void FindWheels()

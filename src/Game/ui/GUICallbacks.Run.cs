@@ -164,6 +164,7 @@ public partial class GUICallbacks
         {
             Gui?.ClosePanelWait();
         }
+        GameData.buyingNutsFromSaveMe = false; // no bills are being bought: no later grant takes a continue unasked
         GameController.instace?.ResetSaveMe();
     }
 

@@ -30,6 +30,18 @@ public abstract class BombLauncher : Component
 
     protected override void OnStarted() => bombsPull = GetComponent<Pull>();
 
+    /// <summary>
+    /// Its timers' handlers, and the room of its launch point for the bomb it holds, are made with the boss, so the
+    /// first attack allocates nothing.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        _disable = disableBomb;
+        _prepare = prepareBomb;
+        _armed = OnBombArmed;
+        (launchPosition ?? Transform).EnsureChildCapacity(4);
+    }
+
     protected override void OnDisabled() => StopBehaviour();
 
     /// <summary>Resets the launcher and takes the first bomb.</summary>

@@ -59,6 +59,7 @@ public class BomberBossBehaviour : BossBehaviour
         _timeUp = OnBossMaximunTimeReached;
         _launch = launchBomb;
         _setReward = setReward;
+        TakeReward(); // made with the boss, inactive, so the first defeat makes no object mid-run
     }
 
     protected override void activateBoss()

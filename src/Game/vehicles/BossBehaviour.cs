@@ -16,53 +16,76 @@ public abstract class BossBehaviour : Component
 
     public event BossDefeatedEventHandler? OnBossDefeated;
 
-    private Controller.PlayerDeadEventHandler? _onPlayerDead;
-    private Action? _onSaveMe;
-    private Controller? _deadSource;
-    private GameController? _saveMeSource;
+    // The death and continue reach the boss of the encounter through one pair of handlers shared by every boss,
+    // added to the player and the run controller once each (again only when a new one comes): an encounter's start
+    // and end then only name the boss that hears them, and add or take off no delegate, so they allocate nothing.
+    private static BossBehaviour? s_listening;
+    private static Controller? s_deadSource;
+    private static GameController? s_saveMeSource;
+    private static readonly Controller.PlayerDeadEventHandler RelayDead = () => s_listening?.OnPlayerDead();
+    private static readonly Action RelaySaveMe = () => s_listening?.OnPlayerUsedSaveMe();
 
     /// <summary>Binds what the boss needs of its own object (once, when the manager makes it).</summary>
     public virtual void OnStart()
     {
     }
 
+    /// <summary>True while this boss hears the player's death and the continue.</summary>
+    public bool IsListening => ReferenceEquals(s_listening, this);
+
     /// <summary>
-    /// Starts an encounter at level <paramref name="difficultyLevel"/>: the death and continue handlers (added once,
-    /// removed when the boss is parked), the object active, then the kind's own start.
+    /// Starts an encounter at level <paramref name="difficultyLevel"/>: the boss hears the death and the continue
+    /// (until it is parked), the object is active, then the kind's own start.
     /// </summary>
     public void Activate(int difficultyLevel)
     {
         difficulty = difficultyLevel;
         RemoveHandlers();
-        _onPlayerDead ??= OnPlayerDead;
-        _onSaveMe ??= OnPlayerUsedSaveMe;
-        _deadSource = GameController.instace?.player;
-        _saveMeSource = GameController.instace;
-        if (_deadSource != null)
-        {
-            _deadSource.OnPlayerDead += _onPlayerDead;
-        }
-        if (_saveMeSource != null)
-        {
-            _saveMeSource.OnPlayerUsedSaveMe += _onSaveMe;
-        }
+        Follow(GameController.instace);
+        s_listening = this;
         GameObject.SetActive(true);
         activateBoss();
     }
 
-    /// <summary>Takes the death and continue handlers off (when the boss is parked or goes away).</summary>
+    /// <summary>At a run's start: the shared handlers go on the run's player (made then, not at the first boss).</summary>
+    public static void FollowRun(GameController? gc) => Follow(gc);
+
+    private static void Follow(GameController? gc)
+    {
+        Controller? player = gc?.player;
+        if (!ReferenceEquals(player, s_deadSource))
+        {
+            if (s_deadSource != null)
+            {
+                s_deadSource.OnPlayerDead -= RelayDead;
+            }
+            s_deadSource = player;
+            if (player != null)
+            {
+                player.OnPlayerDead += RelayDead;
+            }
+        }
+        if (!ReferenceEquals(gc, s_saveMeSource))
+        {
+            if (s_saveMeSource != null)
+            {
+                s_saveMeSource.OnPlayerUsedSaveMe -= RelaySaveMe;
+            }
+            s_saveMeSource = gc;
+            if (gc != null)
+            {
+                gc.OnPlayerUsedSaveMe += RelaySaveMe;
+            }
+        }
+    }
+
+    /// <summary>The boss hears the death and the continue no more (when it is parked or goes away).</summary>
     public void RemoveHandlers()
     {
-        if (_deadSource != null && _onPlayerDead != null)
+        if (IsListening)
         {
-            _deadSource.OnPlayerDead -= _onPlayerDead;
+            s_listening = null;
         }
-        if (_saveMeSource != null && _onSaveMe != null)
-        {
-            _saveMeSource.OnPlayerUsedSaveMe -= _onSaveMe;
-        }
-        _deadSource = null;
-        _saveMeSource = null;
     }
 
     public void AbortBehaviour() => abortBehaviour();

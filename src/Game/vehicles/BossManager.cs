@@ -261,6 +261,7 @@ public partial class BossManager : Component, IAuthoredFields
     {
         levelReachedLastGame = string.Empty;
         ResetAll();
+        BossBehaviour.FollowRun(GameController.instace);
     }
 
     private void OnGameFinished()

@@ -24,6 +24,9 @@ public class FollowPlayerBehaviour : Component
         player = GameController.instace?.player;
     }
 
+    /// <summary>Its timer's handler is made with the boss, so its first follow allocates nothing.</summary>
+    protected override void OnCreated() => _follow = FollowPlayer;
+
     protected override void OnFrame()
     {
         if (movementController == null || player == null || !IsOffPlayersLane())

@@ -105,6 +105,9 @@ public class MovementController : Component
         Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, target, Math.Clamp(speedRotLane * Time.DeltaTime, 0f, 1f));
     }
 
+    /// <summary>The lane-change routine object is made with the boss, so its first lane change mid-run allocates nothing.</summary>
+    protected override void OnCreated() => _laneChange = new LaneChange(this);
+
     /// <summary>Asks for one lane step toward <paramref name="direction"/>; dropped when it leads nowhere, a change runs or the boss is inactive.</summary>
     public void MoveTo(MovementDirection? direction)
     {
@@ -132,6 +135,7 @@ public class MovementController : Component
     /// <summary>The lane-change routine toward <paramref name="targetLane"/> (one reused routine object per mover).</summary>
     public virtual IEnumerator<Wait> changeLane(LanePosition targetLane)
     {
+        // Made with the boss (OnCreated); the fallback serves a mover made some other way.
         _laneChange ??= new LaneChange(this);
         _laneChange.Begin(targetLane);
         return _laneChange;

@@ -19,6 +19,9 @@ public class RandomMovementBehaviour : Component
 
     protected override void OnStarted() => movementController = GetComponent<MovementController>();
 
+    /// <summary>Its timer's handler is made with the boss, so the first attack allocates nothing.</summary>
+    protected override void OnCreated() => _attempt = Attempt;
+
     protected override void OnEnabled() => TimerManager.instance?.RemoveAllTimersFrom(this);
 
     /// <summary>Starts the timed lane changes afresh.</summary>

@@ -92,7 +92,7 @@ public class VerticalBombLauncher : BombLauncher
         isBombFalling = _falling.Count > 0;
     }
 
-    /// <summary>The bomb's landing clip from its start (a barrel's clip signals its hit on the road).</summary>
+    /// <summary>The bomb's landing clip from its start; a barrel (a bomb with a hit-ground effect) signals its hit on the road.</summary>
     private static void Land(Transform t)
     {
         Skarnway.Engine.Animation.Animation? clip = t.GameObject.GetComponentInChildren<Skarnway.Engine.Animation.Animation>();
@@ -100,6 +100,11 @@ public class VerticalBombLauncher : BombLauncher
         {
             clip.Rewind();
             clip.Play();
+        }
+        Bomb? bomb = t.GameObject.GetComponent<Bomb>();
+        if (bomb != null && bomb.hitGroundParticle != null)
+        {
+            bomb.OnBarrelHitGround();
         }
     }
 }

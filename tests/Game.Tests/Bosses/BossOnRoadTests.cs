@@ -103,6 +103,39 @@ public class BossOnRoadTests : VehicleTest
     }
 
     [Fact]
+    public void A_later_bosss_arrival_and_the_start_of_its_attack_allocate_nothing()
+    {
+        StartVehicleRun(edit: objects =>
+        {
+            SetField(objects, "BossManager", "BossManager", "minimunTimeUntilFirstTimeBossAppears", 2);
+            SetField(objects, "BossManager", "BossManager", "minimunTimeBetweenBossAppearances", 4);
+            SetField(objects, "BossManager", "BossManager", "bossAppearanceProbability", 100);
+        });
+        foreach (BossBehaviour b in Manager.bossInstances)
+        {
+            ((BomberBossBehaviour)b).bossDurationOverDifficultyLevel = new AnimationCurve(new Keyframe(1f, 4f), new Keyframe(3f, 12f));
+        }
+        Ga.ageless = true;
+        // Two encounters make the road's and the effects' firsts of a process (a first barrel on the road, a first
+        // blast); from then on a boss's coming is steady play.
+        for (int encounter = 0; encounter < 2; encounter++)
+        {
+            StepUntil(() => Manager.BossHasAppeared, maxSeconds: 60f);
+            StepUntil(() => !Manager.BossIsOnScene, maxSeconds: 60f);
+        }
+        long allocated = AllocatedByFrames(1);
+        int frames = 0;
+        while (!(Manager.SelectedBoss is BomberBossBehaviour { bossStarted: true }) && frames < 60 * 60)
+        {
+            allocated += AllocatedByFrames(1);
+            frames++;
+        }
+        allocated += AllocatedByFrames(120);
+        Assert.Equal(3, Manager.GameLevel);
+        Assert.Equal(0L, allocated);
+    }
+
+    [Fact]
     public void A_run_with_a_boss_on_the_road_allocates_nothing_per_frame()
     {
         StartBossRun(attackSeconds: 60f);

@@ -204,4 +204,13 @@ public class PurchaseRoutingTests : PurchaseTest
         Assert.Equal(600, GameData.LoadCoin());
         Assert.Single(Corvane.Bridge.RegisteredProducts, id => id == P + "coins_b");
     }
+
+    [Fact]
+    public void The_stores_prices_reach_the_catalogues_price_texts_once_listed()
+    {
+        Assert.Equal(StoreOffering.PriceText(4.99f), Catalogue.vehicles[3].PriceText);
+        Assert.Equal(StoreOffering.PriceText(0f), PurchaseController.Instance.GetPriceString(P + "coins_b"));
+        Assert.Equal("BUY", PurchaseController.Instance.GetPriceString(P + "not_sold"));
+        Assert.Equal("500", Catalogue.vehicles[1].PriceText);
+    }
 }

@@ -55,11 +55,6 @@ public class RoadRunTests : GameTest
     public void A_ten_minute_run_recycles_floors_without_end_with_flat_pools_and_no_allocation_after_warm_up()
     {
         PatternSystem road = Road();
-        // A boss's arrival is an encounter, not steady road: this run meets none.
-        if (BossManager.instance != null)
-        {
-            BossManager.instance.minimunTimeUntilFirstTimeBossAppears = float.MaxValue;
-        }
         int items = road.GetItems().Count;
         int buildings = road.building_Obj.Count;
         // Watched throughout, in collections made big enough beforehand, so that watching allocates nothing either.

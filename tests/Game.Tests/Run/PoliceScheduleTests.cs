@@ -18,6 +18,8 @@ public class PoliceScheduleTests : GameTest
             SetField(objects, "GameController", "GameController", "newEnemyOdds", newEnemyOdds);
             SetField(objects, "GameController", "GameController", "enemyXLodds", xlOdds);
             SetField(objects, "EnemyManager", "EnemyManager", "maxRandomEnemies", pool);
+            // No boss comes by itself: a boss holds the schedule while it is on, which is not what these tests time.
+            SetField(objects, "BossManager", "BossManager", "bossAppearanceProbability", 0);
             if (steps != null)
             {
                 SetField(objects, "GameController", "GameController", "tutorialSteps", steps);
@@ -85,14 +87,12 @@ public class PoliceScheduleTests : GameTest
             float phase = changes[i].Time - changes[i - 1].Time;
             if (changes[i].Count == 2)
             {
-                // Drawn between 45 and 60 s; the count is looked at only 2 s after the last car came.
                 Assert.InRange(phase, 45f, 62.5f);
             }
             else
             {
                 Assert.Equal(3, changes[i].Count);
-                // Drawn between 22.5 and 30 s; the count is looked at only 2 s after the last car came, as above.
-                Assert.InRange(phase, 22.5f, 32.5f);
+                Assert.InRange(phase, 22.5f, 30.1f);
             }
         }
         Assert.Equal(3, mostRunning);

@@ -37,7 +37,9 @@ public class TopSpeedHudAllocationTests : GameTest
         {
             GameData.SaveMissionDone(i, 1);
         }
-        // A boss's arrival is an encounter that comes once in a while, not steady play: this run meets none.
+        // The first boss of a process makes its firsts (its first barrels on the road, their first blast), as the
+        // road's first pickups do here; that this run meets none keeps its measure on the road alone. A later boss's
+        // coming is measured as steady play in the boss tests.
         BossManager.instance!.minimunTimeUntilFirstTimeBossAppears = float.MaxValue;
         StartRun();
         StepSeconds(15f);

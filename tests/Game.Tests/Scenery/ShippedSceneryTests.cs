@@ -74,31 +74,4 @@ public class ShippedSceneryTests : ObstacleTest
         o.StartAnimation();
         Assert.All(o.wheels, w => Assert.True(w.rotate));
     }
-
-    [Fact]
-    public void A_dropped_barrel_signals_its_hit_on_the_road_and_leaves_its_dust_there()
-    {
-        StartHeld();
-        GameObject barrel = Runtime.Factory!.Instantiate("BossBarrel");
-        barrel.Transform.Position = new Vector3(1.8f, 0f, 40f);
-        barrel.SetActive(true);
-        Step();
-        Bomb bomb = barrel.GetComponent<Bomb>()!;
-        Assert.NotNull(bomb.hitGroundParticle);
-        Assert.False(bomb.hitGroundParticle!.ActiveSelf);
-        // The vertical launcher plays the bomb's clip when it reaches the road.
-        Skarnway.Engine.Animation.Animation land = barrel.GetComponent<Skarnway.Engine.Animation.Animation>()!;
-        land.Rewind();
-        land.Play();
-        Step(2);
-        Assert.True(Playing("ExplossiveBarrelHitGround"));
-        Assert.True(bomb.hitGroundParticle.ActiveSelf);
-        Assert.Null(bomb.hitGroundParticle.Transform.Parent);
-        Assert.Equal(40.1f, bomb.hitGroundParticle.Transform.Position.Z, 3);
-        StepSeconds(1f);
-        Assert.False(bomb.hitGroundParticle.ActiveSelf); // the puff spreads and is gone
-        barrel.SetActive(false);
-        barrel.SetActive(true);
-        Assert.False(bomb.hitGroundParticle.ActiveSelf);
-    }
 }

@@ -14,13 +14,27 @@ public sealed class TimerManager : Component
     public static TimerManager? instance;
 
     /// <summary>(owner, timer) pairs in the order they were added.</summary>
-    public readonly List<(Component? Owner, Timer Timer)> timers = new(64);
+    public readonly List<(Component? Owner, Timer Timer)> timers = new(128);
 
-    private readonly Stack<Timer> _free = new(64);
+    private readonly Stack<Timer> _free = new(128);
 
     public static TimerManager? Instance => instance;
 
-    protected override void OnCreated() => instance = this;
+    /// <summary>Timers made with the manager, so the first time many run at once (a boss's attack) makes none mid-run.</summary>
+    private const int PrewarmedTimers = 48;
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        for (int i = 0; i < PrewarmedTimers; i++)
+        {
+            _free.Push(new Timer(0f, NoTimeOut, false));
+        }
+    }
+
+    private static void NoTimeOut()
+    {
+    }
 
     protected override void OnDestroyed()
     {

@@ -25,7 +25,14 @@ public partial class PurchaseController : Component, IPurchasesListenerQXP
     /// <summary>A purchase was answered: its product id and whether it was granted. For the screens that wait on one.</summary>
     public static event Action<string, bool>? OnPurchaseAnswered;
 
-    internal static void ResetEvents() => OnPurchaseAnswered = null;
+    /// <summary>The store's product list arrived: price texts (<see cref="GetPriceString"/>) may be shown now.</summary>
+    public static event Action? OnProductsListed;
+
+    internal static void ResetEvents()
+    {
+        OnPurchaseAnswered = null;
+        OnProductsListed = null;
+    }
 
     protected override void OnCreated()
     {
@@ -85,10 +92,15 @@ public partial class PurchaseController : Component, IPurchasesListenerQXP
     public void GetProductsInfo(List<Product> products, Error? error)
     {
         Log.Info("AAA PurchaseController - GetProductsInfo");
-        if (error == null)
+        if (error != null)
         {
-            productsInfo = products; // a failed answer keeps the prices already known
+            return; // a failed answer keeps the prices already known
         }
+        productsInfo = products;
+        PurchasesSpace.PurchasesManager catalogue = PurchasesSpace.PurchasesManager.Instance;
+        catalogue.LoadVehiclePrices();
+        catalogue.LoadCharacterPrices();
+        OnProductsListed?.Invoke();
     }
 
     public void ProductPurchased(string productIdentifier, bool userCancelled, Error? error)
