@@ -201,7 +201,7 @@ public sealed class RaylibHost
             Screen.Width = RL.GetScreenWidth();
             Screen.Height = RL.GetScreenHeight();
             BeforeStep?.Invoke();
-            if (_stopping)
+            if (_stopping || _runtime.QuitRequested)
             {
                 break;
             }

@@ -198,6 +198,12 @@ public sealed partial class Runtime
 
     public void NotifyAppQuit() => Broadcast(AppNotice.Quit);
 
+    /// <summary>True once the game has asked to close (the player confirmed quitting); the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     private enum AppNotice
     {
         Pause,

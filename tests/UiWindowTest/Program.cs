@@ -30,6 +30,7 @@ var rootObject = new GameObject("UI Root");
 UiRoot root = rootObject.AddComponent<UiRoot>();
 var panel = new TestPanel(rootObject);
 Skarnway.Engine.UI.Canvas.CanvasRect banner = TestPanel.AddBanner();
+Skarnway.Engine.UI.Canvas.CanvasRect halfDial = TestPanel.AddCanvasDial();
 
 RL.SetConfigFlags(ConfigFlags.HiddenWindow);
 RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -141,6 +142,18 @@ Vector2 bannerLeft = banner.Canvas!.CanvasToScreen(bq.Lerp(0.15f, 0.5f));
 RColor bc = RL.GetImageColor(shot, (int)bannerLeft.X, (int)bannerLeft.Y);
 bool bannerOk = Math.Abs(bc.R - TestPanel.BannerColor.R * 255f) < 12f && Math.Abs(bc.G - TestPanel.BannerColor.G * 255f) < 12f && Math.Abs(bc.B - TestPanel.BannerColor.B * 255f) < 12f;
 checks.Add(("canvas banner", bannerOk, $"({bc.R},{bc.G},{bc.B})"));
+
+// 6b. A clockwise canvas fill is drawn (its fan once went out the wrong way round and was culled): the half dial
+// is filled over its left quarter, up to twelve o'clock, and empty over its right.
+RColor DialPixel(float u, float v)
+{
+    Vector2 p = halfDial.Canvas!.CanvasToScreen(halfDial.Corners.Lerp(u, v));
+    return RL.GetImageColor(shot, (int)p.X, (int)p.Y);
+}
+bool IsGreen(RColor c) => Math.Abs(c.R - TestPanel.CanvasDialColor.R * 255f) < 12f && Math.Abs(c.G - TestPanel.CanvasDialColor.G * 255f) < 12f && Math.Abs(c.B - TestPanel.CanvasDialColor.B * 255f) < 12f;
+RColor dialLeft = DialPixel(0.25f, 0.3f);
+RColor dialRight = DialPixel(0.75f, 0.3f);
+checks.Add(("canvas radial fill", IsGreen(dialLeft) && !IsGreen(dialRight), $"left ({dialLeft.R},{dialLeft.G},{dialLeft.B}) right ({dialRight.R},{dialRight.G},{dialRight.B})"));
 
 // 7. Drawing a steady screen allocates nothing.
 checks.Add(("no allocation while drawing", drawBytes == 0, $"{drawBytes} bytes over {frames - 10} frames"));

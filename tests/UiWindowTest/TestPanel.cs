@@ -116,6 +116,30 @@ internal sealed class TestPanel
         return banner;
     }
 
+    /// <summary>A canvas half dial at the top right: half of a half turn, clockwise from the left (over the top to twelve o'clock).</summary>
+    public static CanvasRect AddCanvasDial()
+    {
+        GameObject canvasObj = GameObject.Find("Canvas")!;
+        var dialObj = new GameObject("HalfDial");
+        dialObj.Transform.SetParent(canvasObj.Transform, false);
+        CanvasRect dial = dialObj.AddComponent<CanvasRect>();
+        dial.AnchorMin = new System.Numerics.Vector2(1f, 1f);
+        dial.AnchorMax = new System.Numerics.Vector2(1f, 1f);
+        dial.Pivot = new System.Numerics.Vector2(1f, 1f);
+        dial.SizeDelta = new System.Numerics.Vector2(120f, 120f);
+        dial.AnchoredPosition = new System.Numerics.Vector2(-20f, -20f);
+        CanvasImage image = dialObj.AddComponent<CanvasImage>();
+        image.SpriteName = "white";
+        image.Type = CanvasImageType.Filled;
+        image.FillMethod = UiFillMode.Radial180;
+        image.FillAmount = 0.5f;
+        image.Color = CanvasDialColor;
+        return dial;
+    }
+
+    /// <summary>The canvas dial's colour.</summary>
+    public static Color CanvasDialColor => new(0.2f, 0.85f, 0.35f);
+
     public UiSprite Back { get; }
 
     public UiLabel Title { get; }

@@ -144,6 +144,12 @@ public sealed partial class UiDrawPass
             Vector2 c = _fan[0];
             Vector2 a = _fan[i];
             Vector2 b = _fan[i + 1];
+            // The fan sweeps clockwise (or, inverted, anticlockwise); each triangle goes out anticlockwise in the
+            // unit square, as the sprites' quads do, so the GL's face culling keeps both sweeps.
+            if ((a.X - c.X) * (b.Y - c.Y) - (a.Y - c.Y) * (b.X - c.X) < 0f)
+            {
+                (a, b) = (b, a);
+            }
             Vertex(q, c.X, c.Y, tex, src, flip, c.X, c.Y);
             Vertex(q, a.X, a.Y, tex, src, flip, a.X, a.Y);
             Vertex(q, b.X, b.Y, tex, src, flip, b.X, b.Y);

@@ -52,6 +52,10 @@ public static class GameBoot
         "Data/RoadPatterns.json",
         "Data/ThirdPartyDataConfig.json",
         "Templates/ui/PanelConsent.json",
+        "Data/RouletteConfiguration.json",
+        "Templates/ui/PanelMonetization.json",
+        "Templates/ui/PanelPiggyBank.json",
+        "Templates/ui/PanelRoulette.json",
     };
 
     /// <summary>Loads the data and the first scene; returns the factory that makes objects from templates.</summary>
@@ -278,6 +282,7 @@ public static class GameBoot
             // Read now, strictly, rather than first during a run: a fault in it stops start-up like any other.
             Assets.Load<AppEventHandlerData>("AppEventHandlerData");
             CheckAdsData(templates);
+            CheckRouletteData(templates);
             return new TemplateFactory(templates, materials);
         }
         finally
@@ -344,6 +349,19 @@ public static class GameBoot
         if (problems.Count > 0)
         {
             throw new TemplateException(string.Join('\n', problems));
+        }
+    }
+
+    /// <summary>
+    /// The roulette's configuration, read strictly now rather than when the score panel's roulette is made: its
+    /// shares add up to 100 and its tile template exists and is a canvas image.
+    /// </summary>
+    private static void CheckRouletteData(TemplateLibrary templates)
+    {
+        RouletteScriptableObject config = RouletteScriptableObject.Load();
+        if (!templates.TryGet(config.tile, out ObjectTemplate tile) || !HasComponent(tile, "CanvasImage"))
+        {
+            throw new TemplateException("Data/RouletteConfiguration.json: $.tile: \"" + config.tile + "\" must name the template of a canvas image");
         }
     }
 

@@ -13,5 +13,6 @@ public static class GameContent
         RoadTextures.Register(runtime.Textures);
         PatternTextures.Register(runtime.Textures);
         GameIcons.Register(runtime.Sprites);
+        MonetizationIcons.Register(runtime.Sprites);
     }
 }

@@ -100,7 +100,7 @@ public partial class GameController
         {
             return;
         }
-        if (tutorial && ((Missions.instance?.PoliceHits ?? 0f) != policeHitsBeforeTutorialStart || tutorialPoliceInitialized))
+        if (tutorial && !TutorialPoliceAllowed())
         {
             return;
         }

@@ -7,7 +7,7 @@ public partial class GameController
     private const int NoTutorialStep = 9999999;
 
     /// <summary>One step of the tutorial: an action to ask for, with its hint picture and text.</summary>
-    public sealed class TutorialStep
+    public sealed partial class TutorialStep
     {
         /// <summary>The step's id: "left", "right", "enemy", "shield", "nitro" or "jump".</summary>
         public string id_NeverChange = string.Empty;
@@ -85,7 +85,9 @@ public partial class GameController
         if (tutorial)
         {
             OnTutorialStart();
-            policeHitsBeforeTutorialStart = GameData.LoadTotalPoliceHits();
+            // The police hits of this session (in memory), not the stored total: a hit at the police lesson that a death
+            // then left unsaved must not stop the lesson's next police car for good.
+            policeHitsBeforeTutorialStart = CurrentPoliceHits();
             gui?.EnableTutorial();
             gui?.DisableTutorialBack();
             gui?.DisableTutorialText();
@@ -100,6 +102,8 @@ public partial class GameController
             inStep1 = false;
             inStep2 = false;
             SetTutorialCollidersActive(true);
+            // The lessons start again with the steering free: a hold of the last attempt does not carry over.
+            player?.EnableInput();
         }
         else
         {
@@ -123,12 +127,15 @@ public partial class GameController
         }
     }
 
-    /// <summary>Reports an action: it completes the step asked for now when the ids match (the lane steps also need their trigger).</summary>
+    /// <summary>
+    /// Reports an action: it completes the step asked for now when the ids match (the lane steps also need their
+    /// trigger). Only a completed step gives the steering back; a report out of turn leaves a lesson's hold on.
+    /// </summary>
     public void TutorialStepDone(string idStepDone, string label)
     {
-        player?.EnableInput();
         if (tutorialStep >= tutorialSteps.Length)
         {
+            player?.EnableInput();
             return;
         }
         for (int i = 0; i < tutorialSteps.Length; i++)
@@ -142,17 +149,55 @@ public partial class GameController
             {
                 break;
             }
-            step.done = true;
-            tutorialStep = i + 1;
-            tutorialStepDoneTime = raceTime;
-            Corvane.Bridge.logEventGoogleAnalytics("Tutorial", "Step" + tutorialStep.ToString(System.Globalization.CultureInfo.InvariantCulture), label, null);
+            player?.EnableInput();
+            CompleteTutorialStep(i, label);
             break;
         }
+    }
+
+    /// <summary>Marks step <paramref name="index"/> done; after the last one the closing routine starts.</summary>
+    private void CompleteTutorialStep(int index, string label)
+    {
+        tutorialSteps[index].done = true;
+        Skarnway.Engine.Services.Log.Info("AAA GameController - TutorialStepDone: " + tutorialSteps[index].id_NeverChange);
+        tutorialStep = index + 1;
+        tutorialStepDoneTime = raceTime;
+        Corvane.Bridge.logEventGoogleAnalytics("Tutorial", "Step" + tutorialStep.ToString(System.Globalization.CultureInfo.InvariantCulture), label, null);
         if (tutorialStep >= tutorialSteps.Length)
         {
             StartRoutine(nameof(EndTutorial));
         }
     }
+
+    /// <summary>
+    /// The tutorial's one police car may come: no police hit since the lesson started and none come yet. While the
+    /// police lesson is still asked for and its car is gone (crashed away, or left behind) without the lesson done,
+    /// another may come, so the lesson can always be passed.
+    /// </summary>
+    internal bool TutorialPoliceAllowed()
+    {
+        int enemy = GetTutorialStepInd("enemy");
+        if (tutorialPoliceInitialized && enemy >= 0 && tutorialStep == enemy && !AnyRandomCarRunning())
+        {
+            tutorialPoliceInitialized = false;
+            policeHitsBeforeTutorialStart = CurrentPoliceHits();
+        }
+        return CurrentPoliceHits() == policeHitsBeforeTutorialStart && !tutorialPoliceInitialized;
+    }
+
+    private bool AnyRandomCarRunning()
+    {
+        for (int i = 0; i < enemyRandom.Count; i++)
+        {
+            if (enemyRandom[i].running)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static int CurrentPoliceHits() => (int)(Missions.instance?.PoliceHits ?? GameData.LoadTotalPoliceHits());
 
     public void PassFirstStep()
     {
@@ -200,6 +245,12 @@ public partial class GameController
             yield return RoutineWaits.Step;
         }
         tutorial = false;
+        // A vehicle the tutorial held before an obstacle in its last seconds drives on: the run has no hold.
+        GameAttribute? ga = GameAttribute.gameAttribute;
+        if (ga != null && ga.speed < ga.starterSpeed)
+        {
+            ga.NormalSpeedTutorial();
+        }
         GameData.SaveTutorial(false);
         GameData.SaveFirstPlay(false);
         GameData.SaveToDisk();
@@ -207,20 +258,12 @@ public partial class GameController
         GUIController.instance?.OnTutorialFinished();
         OnTutorialFinished();
         Corvane.Bridge.logEventGoogleAnalytics("Game", "Level1", "Start_ftue", null);
+        Skarnway.Engine.Services.Log.Info("AAA GameController - EndTutorial");
     }
 
     public void TutorialReset()
     {
         tutorial = true;
         GameData.SaveTutorial(true);
-    }
-
-    /// <summary>Called each frame of the run step for the tutorial's hints over the HUD; it shows none.</summary>
-    private void UpdateTutorial()
-    {
-        if (tutorialStep >= tutorialSteps.Length)
-        {
-            return;
-        }
     }
 }

@@ -280,12 +280,15 @@ public partial class GameController : Component
         enemyFollowDistance = enemyFollowDistanceDefault;
         raceMultiplyValue = minfullMultiplyValue;
         cloudParticles?.SetActive(false);
-        if (firstPlay)
+        FindTutorialHints();
+        if (firstPlay && !GameData.LoadFirstPlayGift())
         {
-            // Until the tutorial is over, every launch gives the three consumables again.
+            // The first play's three consumables of each kind, given once: a launch before the tutorial's end does not
+            // set the player's consumables back to the gift again.
             ShopCharacter? shop = ShopCharacter.instance;
             if (shop != null)
             {
+                GameData.SaveFirstPlayGift(true);
                 shop.SetImpulsesOwned(0);
                 shop.SetShieldsOwned(0);
                 shop.SetFullMultiplysOwned(0);

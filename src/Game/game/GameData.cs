@@ -139,6 +139,9 @@ public partial class GameData : Component
     public static bool LoadTutorial() => GetBool("Tutorial", true);
     public static void SaveFirstPlay(bool isFirstTime) => SetBool("FirstPlay", isFirstTime);
     public static bool LoadFirstPlay() => GetBool("FirstPlay", true);
+    /// <summary>The first play's gift of consumables has been given ("FirstPlayGift", "True" once given).</summary>
+    public static void SaveFirstPlayGift(bool given) => SetBool("FirstPlayGift", given);
+    public static bool LoadFirstPlayGift() => GetBool("FirstPlayGift", false);
     public static void SaveUsedSaveMe(bool used) => SetBool("UsedSaveMe", used);
     public static bool LoadUsedSaveMe() => GetBool("UsedSaveMe", false);
     public static void SaveBundleVersion(string version) => Prefs.SetString("BundleVersion", version);

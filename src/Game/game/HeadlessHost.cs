@@ -28,7 +28,7 @@ public sealed class HeadlessHost
     /// <summary>Steps the runtime <paramref name="frames"/> times.</summary>
     public void Run(long frames)
     {
-        for (long i = 0; i < frames; i++)
+        for (long i = 0; i < frames && !_runtime.QuitRequested; i++)
         {
             _runtime.Step(FrameSeconds);
             FramesRun++;

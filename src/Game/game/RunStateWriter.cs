@@ -91,6 +91,10 @@ public static class RunStateWriter
         else
         {
             w.WriteNumber("raceTime", gc.raceTime);
+            w.WriteStartObject("tutorial");
+            w.WriteBoolean("on", gc.Tutorial);
+            w.WriteNumber("step", gc.Tutorial ? gc.tutorialStep : gc.tutorialSteps.Length);
+            w.WriteEndObject();
         }
         Controller? player = gc?.player;
         if (player == null || player.IsDestroyed)

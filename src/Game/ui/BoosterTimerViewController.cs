@@ -3,10 +3,10 @@ using Skarnway.Engine.UI;
 
 /// <summary>
 /// The HUD's booster timer: one element per road-object kind, each with a bar. The element of the kind just picked
-/// up is the current one (<see cref="ChangeIcon"/>), and its bar shows the seconds left of that kind's power-up on
-/// the player, read each frame. Once that power-up is over while another one with an element still runs (a nitro
-/// from the impulse, say), the bar shows that one instead; with none running the timer is hidden. The bar is full
-/// when its power-up starts (or starts again) and empties as its time runs out.
+/// up is the current one (<see cref="ChangeIcon"/>), and the booster bar shows the seconds left of that kind's
+/// power-up on the player, read each frame. Once that power-up is over while another one with an element still runs,
+/// the bar shows that one instead; with none running it is hidden. The bar is full when its power-up starts (or
+/// starts again) and empties as its time runs out. The nitro has a bar of its own beside it.
 /// </summary>
 public partial class BoosterTimerViewController : Component
 {
@@ -81,6 +81,7 @@ public partial class BoosterTimerViewController : Component
     {
         _current = null;
         Show(null, 0f);
+        HideNitro();
     }
 
     public void OpenPanelPlay() => Refresh();
@@ -92,6 +93,7 @@ public partial class BoosterTimerViewController : Component
     private void Refresh()
     {
         Controller? player = GameController.instace?.player;
+        RefreshNitro(player);
         if (player == null)
         {
             Show(null, 0f);
@@ -99,7 +101,7 @@ public partial class BoosterTimerViewController : Component
         }
         Element? shown = null;
         float time = 0f;
-        if (_current != null)
+        if (_current != null && !IsNitro(_current))
         {
             time = TimeOf(_current, player);
             if (time > 0f)
@@ -118,6 +120,10 @@ public partial class BoosterTimerViewController : Component
         }
         for (int i = 0; shown == null && i < elements.Length; i++)
         {
+            if (IsNitro(elements[i]))
+            {
+                continue;
+            }
             time = player.GetPowerUpTime(elements[i].itemType);
             if (time > 0f)
             {
@@ -142,11 +148,18 @@ public partial class BoosterTimerViewController : Component
         }
         for (int i = 0; i < elements.Length; i++)
         {
-            ShowView(elements[i], element);
+            if (!IsNitro(elements[i]))
+            {
+                ShowView(elements[i], element);
+            }
         }
         if (defaultElement != null)
         {
             ShowView(defaultElement, element);
+        }
+        if (element != _shown)
+        {
+            BoosterChanged(_shown, element);
         }
         _shown = element;
         _shownTime = time;

@@ -9,10 +9,15 @@ public partial class GUICallbacks : Component
 {
     public static GUICallbacks? instance;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated()
+    {
+        instance = this;
+        SubscribePiggyBank();
+    }
 
     protected override void OnDestroyed()
     {
+        UnsubscribePiggyBank();
         if (instance == this)
         {
             instance = null;

@@ -22,8 +22,8 @@ public partial class GUIController
     private RoutineHandle _endRace;
 
     // Cached once: the hooks are method groups, made into delegates a single time.
-    private Func<int>? _getCoinsEarnedInRun;
-    private Func<int>? _getTotalCoinsOfGame;
+    private PanelRoulette.Coins? _getCoinsEarnedInRun;
+    private PanelPiggyBank.TotalCoins? _getTotalCoinsOfGame;
     private Action? _rouletteStopReward;
     private Action? _rouletteRepeatReward;
 
@@ -96,9 +96,14 @@ public partial class GUIController
 
     public int GetTotalCoinsOfGame() => GameData.LoadCoin();
 
+    /// <summary>
+    /// One coin of a roulette claim lands: the stored balance grows by 1 and shows. Mended: it is not written to disk
+    /// per coin; the claim's end (or its settling) saves once.
+    /// </summary>
     public void SaveCoinInTotal()
     {
-        SaveAllCoins(1);
+        GameData.SaveCoin(GameData.LoadCoin() + 1);
+        instance?.SetTotalCoins(GameData.LoadCoin());
         CoinsSound();
     }
 

@@ -15,11 +15,6 @@ public partial class GUIController
     public float showConsumiblesDuration = 5f;
     internal float showConsumiblesTime;
 
-    /// <summary>The tutorial layer: its dark back panel and its text.</summary>
-    public GameObject? tutorialLayer;
-    public GameObject? tutorialBack;
-    public HudLabel? tutorialText;
-
     /// <summary>The resume countdown after a pause.</summary>
     internal bool resuming;
     internal float resumeTime;
@@ -51,9 +46,6 @@ public partial class GUIController
         pauseBtt = Widget(pauseBtt, play, "PauseButton");
         showConsumiblesBtt = Widget(showConsumiblesBtt, play, "ShowConsumibles");
         showConsumibles ??= showConsumiblesBtt.GameObject;
-        tutorialLayer = Child(tutorialLayer, play, "Tutorial");
-        tutorialBack = Child(tutorialBack, tutorialLayer, "TutorialBack");
-        tutorialText = Widget(tutorialText, tutorialLayer, "TutorialText");
         countDownAnim = Child(countDownAnim, play, "CountDown");
         goAnim = Child(goAnim, play, "Go");
         countDownAnim.SetActive(false);
@@ -217,37 +209,6 @@ public partial class GUIController
         {
             HideConsumiblesBtt();
         }
-    }
-
-    // Tutorial layer ---------------------------------------------------------------------------------------------
-
-    public void EnableTutorial() => tutorialLayer?.SetActive(true);
-
-    public void DisableTutorial() => tutorialLayer?.SetActive(false);
-
-    public void EnableTutorialBack() => tutorialBack?.SetActive(true);
-
-    public void DisableTutorialBack() => tutorialBack?.SetActive(false);
-
-    public void EnableTutorialText(string text)
-    {
-        if (tutorialText == null)
-        {
-            return;
-        }
-        tutorialText.GameObject.SetActive(true);
-        tutorialText.SetText(text);
-    }
-
-    public void DisableTutorialText() => tutorialText?.GameObject.SetActive(false);
-
-    /// <summary>The tutorial's end: its layer hidden, "Go" shown, the pause button back.</summary>
-    public void OnTutorialFinished()
-    {
-        DisableTutorial();
-        EnableGo();
-        pauseBtt?.GameObject.SetActive(true);
-        EnablePauseBtt();
     }
 
     public void EnableGo()

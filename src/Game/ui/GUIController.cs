@@ -138,6 +138,7 @@ public partial class GUIController : Component
         highScore = Widget(highScore, panelIni, "HighScore");
         CreateHud();
         CreateRunWidgets();
+        CreateTutorialWidgets();
         CreateScoreWidgets();
         CreateConsumiblesPanel();
         CreateMenuWidgets();

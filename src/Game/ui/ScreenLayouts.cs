@@ -25,6 +25,7 @@ public static class ScreenLayouts
         ("PanelMission", new[] { "PanelMissionGP/Body", "PanelMissionDaily/Body", "PanelMissionCollect/Body", "BuyMissionGpBtt/Active", "BuyMissionDailyBtt/Active", "BuyMissionCollectBtt/Active", "GpSpark", "DailySpark", "WeeklySpark", "Close" }),
         ("PanelShop", new[] { "PanelCoins/BuyCoins1/BuyCoinsAmount", "PanelCoins/BuyCoins4/BuyCoinsPrice", "PanelBuyConsum/ImpulseRow/ImpulseAmount", "PanelBuyConsum/ShieldRow/ShieldAmount", "PanelBuyConsum/FullMultiplyRow/FullMultiplyAmount", "PanelBuyBox", "BuyCoinsBtt/Active", "BuyConsumBtt/Active", "BuyBoxBtt/Active", "CoinSpark", "ConsumSpark", "BoxSpark", "Close" }),
         ("PanelPlay", new[] { "Score", "Coins", "Collects", "X2Score", "TextAdd", "CoinIcon", "BillIcon", "BoosterTimer", "PauseButton", "ShowConsumibles", "PowerUps/Impulse", "PowerUps/Shield", "CountDown", "Go" }),
+        ("PanelTutorial", new[] { "TutorialBack", "TutorialText", "HintLeft", "HintRight", "HintEnemy", "HintShield", "HintNitro", "HintJump" }),
         ("PanelSaveMe", new[] { "SaveMeVideo", "SaveMeHighscore", "ScoreValue", "CoinsValue", "SaveMeBucks/SaveMeBucksButton/SaveMePrice", "GiveUp" }),
         ("PanelPause", new[] { "ResumeButton", "HomeButton", "SoundBttGP/ON", "SoundBttGP/OFF" }),
         ("PanelScore", new[] { "FinalScore", "FinalCoins", "Coinsx2/Video", "Coinsx2/Buy", "ShareButton", "HomeButton", "PlayButton" }),
@@ -34,10 +35,18 @@ public static class ScreenLayouts
         ("PanelInfoRecord", new[] { "Title", "Body", "RecordLb" }),
         ("PanelNews", new[] { "Title", "Body", "Close" }),
         ("PanelDialog", new[] { "DialogTitle", "DialogMessage", "YesButton/DialogYes", "NoButton/DialogNo" }),
-        ("PanelRateMe", new[] { "Title", "Body", "Close" }),
+        ("PanelRateMe", new[] { "MainPanel/YesButton", "MainPanel/NoButton", "RatingPanel/YesButton", "RatingPanel/NoButton", "FeedbackPanel/YesButton", "FeedbackPanel/NoButton" }),
         ("PanelBuyBoxInfo", new[] { "Title", "Body", "Close" }),
         ("PanelConsumibles", new[] { "Title", "Body", "ConsTotalCoins", "NitroRow/UseButton/Label", "NitroRow/BuyButton/Price", "NitroRow/Amount", "NitroRow/Levels", "ShieldRow/UseButton/Label", "ShieldRow/BuyButton/Price", "ShieldRow/Amount", "ShieldRow/Levels", "MultiplierRow/UseButton/Label", "MultiplierRow/BuyButton/Price", "MultiplierRow/Amount", "MultiplierRow/Levels", "Close" }),
         ("PanelWait", new[] { "Clock", "BackClock" }),
+    };
+
+    /// <summary>The screens on the canvas UI (named like their files), each with the logic component its root carries.</summary>
+    public static readonly (string Panel, string Logic)[] CanvasRequired =
+    {
+        ("PanelRoulette", "PanelRoulette"),
+        ("PanelPiggyBank", "PanelPiggyBank"),
+        ("PanelMonetization", "PanelMonetization"),
     };
 
     private static string FileOf(string panel) => "Templates/ui/" + panel + ".json";
@@ -45,6 +54,7 @@ public static class ScreenLayouts
     /// <summary>Each layout is there, is a panel, and has every path its logic finds; otherwise start-up stops naming its file.</summary>
     public static void Check(TemplateLibrary templates)
     {
+        CheckCanvasScreens(templates);
         for (int i = 0; i < Required.Length; i++)
         {
             (string panel, string[] paths) = Required[i];
@@ -109,6 +119,23 @@ public static class ScreenLayouts
         for (int i = 0; i < node.Children.Count; i++)
         {
             CheckPackIds(node.Children[i], catalogue);
+        }
+    }
+
+    /// <summary>Each canvas screen is there, a canvas rectangle with its logic; otherwise start-up stops naming its file.</summary>
+    private static void CheckCanvasScreens(TemplateLibrary templates)
+    {
+        for (int i = 0; i < CanvasRequired.Length; i++)
+        {
+            (string panel, string logic) = CanvasRequired[i];
+            if (!templates.TryGet(panel, out ObjectTemplate t))
+            {
+                throw new TemplateException(FileOf(panel) + ": $: the layout of the screen \"" + panel + "\" is missing");
+            }
+            if (!HasComponent(templates, t, "CanvasRect") || !HasComponent(templates, t, logic))
+            {
+                throw new TemplateException(FileOf(panel) + ": $.components: the screen \"" + panel + "\" must be a CanvasRect with its " + logic);
+            }
         }
     }
 

@@ -405,6 +405,12 @@ public partial class Controller : Component
             if (!near || (atJump && isJump))
             {
                 ga.NormalSpeedTutorial();
+                if (atJump && isJump)
+                {
+                    // The lesson's jump starts from where the lesson holds the vehicle, further back than a jump at the
+                    // tutorial's speed reaches: it is taken fast enough to clear the lesson's obstacle.
+                    ga.speed = Math.Max(ga.speed, gc.tutorialJumpSpeed);
+                }
                 if (atJump)
                 {
                     keyInput = false;

@@ -198,7 +198,7 @@ public class RunControllerTests : GameTest
     }
 
     [Fact]
-    public void Every_launch_before_the_tutorial_is_over_gives_three_of_each_consumable()
+    public void The_first_launch_gives_three_of_each_consumable_once()
     {
         GameData.SaveImpulses(7);
         GameData.SaveShields(0);
@@ -206,13 +206,13 @@ public class RunControllerTests : GameTest
         LoadRunScene(tutorial: true);
         AssertOwnedOnDisk(3);
 
-        // Some are used up; the next launch, with the tutorial still due, gives the three again.
+        // Some are used up or bought; the next launch, with the tutorial still due, leaves them as they are.
         ShopCharacter.instance!.AddImpulses(-2);
         ShopCharacter.instance.AddShields(5);
         AssertOwnedOnDisk(1, 8, 3);
         Relaunch();
         LoadRunScene(tutorial: true);
-        AssertOwnedOnDisk(3);
+        AssertOwnedOnDisk(1, 8, 3);
     }
 
     private void AssertOwnedOnDisk(int n) => AssertOwnedOnDisk(n, n, n);

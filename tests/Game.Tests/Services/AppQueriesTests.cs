@@ -99,10 +99,10 @@ public sealed class AppQueriesTests : GameTest
 
         Assert.Equal(new[] { 5_000_000_000L }, loaded);
 
-        // The game's own store keeps 32-bit scores: it keeps the largest it can, never a wrapped one.
+        // A score past what a run can make (the run's score cap) is not taken into the store, neither wrapped nor cut.
         LoadRunScene();
         Step(4);
-        Assert.Equal(int.MaxValue, GameData.LoadHighScore());
+        Assert.Equal(0, GameData.LoadHighScore());
     }
 
     [Fact]

@@ -91,21 +91,46 @@ public class BoosterTimerTests : PowerUpTest
     }
 
     [Fact]
-    public void An_impulse_s_nitro_shows_on_the_bar_and_a_new_nitro_fills_it_again()
+    public void An_impulse_s_nitro_shows_on_the_nitro_bar_whose_scale_grows_when_the_sprint_is_extended()
     {
         StartWithElements();
         Gc.raceTapTurbo = 2;
         Player.PerformImpulse();
         Step(60);
-        Assert.Equal(Item.TypeItem.ItemSprint, Timer.ShownType);
-        Assert.Equal(Player.sprintTime, Timer.ShownTime);
-        Assert.Equal(0.8f, Timer.ShownFill, 2);
+        Assert.True(Timer.NitroShown);
+        Assert.Equal(Item.TypeItem.Null, Timer.ShownType);
+        Assert.True(View(Item.TypeItem.ItemSprint).ActiveSelf);
+        Assert.Equal(Player.sprintTime, Timer.NitroTime);
+        Assert.Equal(0.8f, Timer.NitroFill, 2);
         Player.PerformImpulse();
         Step();
-        Assert.True(Timer.ShownFill > 0.99f, "the bar starts full again");
+        Assert.True(Timer.NitroFill > 0.99f, "a longer sprint takes the full scale");
         StepUntil(() => !Player.IsSprintActive(), 15f);
         Step();
-        Assert.Equal(Item.TypeItem.Null, Timer.ShownType);
+        Assert.False(Timer.NitroShown);
+        Assert.False(View(Item.TypeItem.ItemSprint).ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bar_that_starts_first_takes_the_top_slot_and_the_other_moves_up_when_it_stops()
+    {
+        StartWithElements();
+        PickUp(Magnet, 3f);
+        Step();
+        Gc.raceTapTurbo = 1;
+        Player.PerformImpulse();
+        Step();
+        Assert.True(Timer.BoosterAtTop);
+        Assert.False(Timer.NitroAtTop);
+        Assert.True(View(Item.TypeItem.ItemMagnet).Transform.LocalPosition.Y > View(Item.TypeItem.ItemSprint).Transform.LocalPosition.Y);
+
+        StepUntil(() => Timer.ShownType == Item.TypeItem.Null, 5f);
+
+        Assert.True(Timer.NitroShown);
+        Assert.True(Timer.NitroAtTop);
+        PickUp(Shield, 5f);
+        Step();
+        Assert.False(Timer.BoosterAtTop, "a booster that starts under a running nitro goes below it");
     }
 
     [Fact]

@@ -18,8 +18,8 @@ public class PurchaseManager : Component
     public string[] productIdentifiers = new string[1];
 
     private readonly PurchasePackageFunc _callback;
-    private readonly Func<float> _price;
-    private readonly Func<string> _priceAndCoin;
+    private readonly PanelPiggyBank.Price _price;
+    private readonly PanelPiggyBank.PriceAndCoin _priceAndCoin;
 
     public PurchaseManager()
     {

@@ -68,15 +68,23 @@ public partial class AppEventHandler : Component
         instance = this;
         appData = AppEventHandlerData.Instance;
         InitAndroid();
-        InitBilling();
         isiOSorAndroid = Bridge.isiOSOrAndroid;
+        InitBilling();
     }
 
     protected override void OnStarted()
     {
+        FillNotificationTexts();
         if (isiOSorAndroid)
         {
-            Bridge.initGameCenterManager();
+            // Mended: the start step's sign-in keeps the attempt cap and is not asked twice in one launch.
+            if (!_signInAsked)
+            {
+                TrySignIn();
+            }
+            Bridge.RequestNotificationPermissions();
+            Bridge.CancelAllLocalNotifications();
+            Bridge.ApplicationIconBadgeNumber(0);
         }
         GameData.DisableFirstTimeUseBehaviourIfNecessary();
     }
@@ -106,10 +114,20 @@ public partial class AppEventHandler : Component
         {
             OnGameCenterAuth(true);
         }
+        TrySignIn();
+    }
+
+    // A sign-in has been asked for in this launch.
+    private bool _signInAsked;
+
+    /// <summary>Signs in when the player was signed in before or while fewer than the cap of attempts are counted; each try counts.</summary>
+    private void TrySignIn()
+    {
         int attempts = GameData.LoadPlayerConnectionAttemps();
         if (GameData.LoadPlayerConnected() || attempts < maxConnectionAttemps)
         {
             GameData.SavePlayerConnectionAttemps(attempts + 1);
+            _signInAsked = true;
             Bridge.initGameCenterManager();
         }
     }
@@ -147,10 +165,16 @@ public partial class AppEventHandler : Component
     }
 
     /// <summary>The leaderboard's score: the larger of it and the stored high score wins on both sides.</summary>
-    private void OnScoreLoaded(bool ok, long loadedScore)
+    internal void OnScoreLoaded(bool ok, long loadedScore)
     {
         if (!ok)
         {
+            return;
+        }
+        if (loadedScore < 0 || loadedScore > MaxLeaderboardScore())
+        {
+            // Mended: a score the game could never have made is not taken into the store nor answered.
+            Log.Info("AAA AppEventHandler - OnScoreLoaded: ignored " + loadedScore.ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
         if (GameData.LoadHighScore() < loadedScore)
@@ -167,39 +191,4 @@ public partial class AppEventHandler : Component
     }
 
     private void OnPlayerDisconnected() => GameData.SavePlayerConnected(false);
-
-    protected override void OnAppPause(bool paused) => OnApplicationPause(paused);
-
-    protected override void OnAppQuit() => GameData.SaveToDisk();
-
-    /// <summary>
-    /// To the background: mission totals stored, the sound silenced, the preferences saved and a live run not paused by
-    /// the player (or counting down to resume) suspended. Back: sounds resumed and a suspended run resumed.
-    /// </summary>
-    public void OnApplicationPause(bool paused)
-    {
-        GameAttribute? run = GameAttribute.gameAttribute;
-        GUIController? gui = GUIController.instance;
-        if (paused)
-        {
-            GameData.SaveMissionsAttributes();
-            if (SoundManager.Instance != null)
-            {
-                SoundManager.ListenerVolume = 0f;
-                SoundManager.ListenerPaused = true;
-            }
-            GameData.SaveToDisk();
-            if (run != null && gui != null && (!run.pause || gui.resuming))
-            {
-                GUICallbacks.instance?.OnClickGPSuspend();
-            }
-            return;
-        }
-        // The sound comes back only as the sound setting says: with it off the output stays silent and paused.
-        SoundManager.Instance?.ResumeAllSounds();
-        if (run != null && run.suspended)
-        {
-            GUICallbacks.instance?.OnClickGPResumeSuspend();
-        }
-    }
 }
