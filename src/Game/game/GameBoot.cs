@@ -45,6 +45,7 @@ public static class GameBoot
         "Templates/police.json",
         "Templates/road.json",
         "Templates/vehicles.json",
+        "Templates/garage.json",
         "Scenes/scenes.json",
         "Data/AppEventHandlerData.json",
         "Data/Purchases Manager.json",
@@ -428,5 +429,6 @@ public static class GameBoot
             PurchasesSpace.PurchasesManager.Forget();
             throw new TemplateException(string.Join('\n', problems));
         }
+        ScreenLayouts.CheckPackIds(templates, catalogue);
     }
 }

@@ -15,10 +15,24 @@ public partial class GUICallbacks
     /// <summary>The preference that keeps the chosen language.</summary>
     public const string LanguageKey = "Language";
 
-    /// <summary>True when loading is complete and this tap is not the section tap of this frame.</summary>
-    public bool IsCorrectTouch => Loaded && clicIniDB != Time.GameTime;
+    /// <summary>The frame of the last tap that opened a section with tabs; −1 before.</summary>
+    private long clicIniFrame = -1;
 
-    public bool ClicOnDownbarIni => clicIniDB == Time.GameTime;
+    /// <summary>
+    /// True when loading is complete and this tap is not the section tap of this frame. Mended: the frame is told by
+    /// its number, not by the game clock, which stands still while the game is paused (every later tab tap then
+    /// looked like the section's own).
+    /// </summary>
+    public bool IsCorrectTouch => Loaded && clicIniFrame != Time.FrameCount;
+
+    public bool ClicOnDownbarIni => clicIniFrame == Time.FrameCount;
+
+    /// <summary>Marks this frame's tap as the one that opened a section.</summary>
+    private void StampSectionTap()
+    {
+        clicIniDB = Time.GameTime;
+        clicIniFrame = Time.FrameCount;
+    }
 
     private static GUIController? Gui => GUIController.instance;
 
@@ -71,7 +85,7 @@ public partial class GUICallbacks
         if (Loaded)
         {
             Gui?.OpenPanelPlayer();
-            clicIniDB = Time.GameTime;
+            StampSectionTap();
         }
     }
 
@@ -104,7 +118,7 @@ public partial class GUICallbacks
         if (Loaded)
         {
             Gui?.OpenPanelMission();
-            clicIniDB = Time.GameTime;
+            StampSectionTap();
         }
     }
 
@@ -138,7 +152,7 @@ public partial class GUICallbacks
         if (Loaded)
         {
             Gui?.OpenPanelCoins();
-            clicIniDB = Time.GameTime;
+            StampSectionTap();
         }
     }
 
@@ -146,7 +160,7 @@ public partial class GUICallbacks
     {
         if (IsCorrectTouch && Gui != null && !Gui.IsPanelCoins())
         {
-            clicIniDB = Time.GameTime;
+            StampSectionTap();
             Gui.OpenPanelCoins();
         }
     }

@@ -38,6 +38,7 @@ public partial class GUICallbacks
         if (Loaded)
         {
             Shop?.BuyImpulse(1);
+            Gui?.ImpulseSpark();
         }
     }
 
@@ -46,6 +47,7 @@ public partial class GUICallbacks
         if (Loaded)
         {
             Shop?.BuyShield(1);
+            Gui?.ShieldSpark();
         }
     }
 
@@ -54,6 +56,7 @@ public partial class GUICallbacks
         if (Loaded)
         {
             Shop?.BuyFullMultiply(1);
+            Gui?.FullMultSpark();
         }
     }
 

@@ -154,6 +154,7 @@ public partial class GUIController
         }
         HideAll();
         SubscribeHooks();
+        SubscribeShopHooks();
         StartRoutine(nameof(StartUp));
     }
 
@@ -275,6 +276,7 @@ public partial class GUIController
         highscore3D?.SetActive(true);
         highscore3D_back?.SetActive(true);
         panelIni?.SetActive(true);
+        RefreshBanner();
         AdsManager.Instance.ShowInterstitial("start-menu");
         if (!animIniDone)
         {

@@ -31,9 +31,27 @@ public partial class GUIController
         Corvane.Bridge.logScreenGoogleAnalytics(screen, null);
     }
 
-    public void OpenPanelCar() => OpenTab(panelCar, panelSkin, panelUpgrades, buyCarBtt, buySkinBtt, buyUpgradeBtt, carSpark, skinSpark, upgradeSpark, "Cars");
+    public void OpenPanelCar()
+    {
+        ShopCameraToStart();
+        OpenTab(panelCar, panelSkin, panelUpgrades, buyCarBtt, buySkinBtt, buyUpgradeBtt, carSpark, skinSpark, upgradeSpark, "Cars");
+    }
 
-    public void OpenPanelSkin() => OpenTab(panelSkin, panelCar, panelUpgrades, buySkinBtt, buyCarBtt, buyUpgradeBtt, skinSpark, carSpark, upgradeSpark, "Skins");
+    public void OpenPanelSkin()
+    {
+        ShopCameraToStart();
+        OpenTab(panelSkin, panelCar, panelUpgrades, buySkinBtt, buyCarBtt, buyUpgradeBtt, skinSpark, carSpark, upgradeSpark, "Skins");
+    }
+
+    /// <summary>The garage camera on, at its start position.</summary>
+    private void ShopCameraToStart()
+    {
+        if (cameraShop != null)
+        {
+            cameraShop.SetActive(true);
+            cameraShop.Transform.Position = cameraShopIniPos;
+        }
+    }
 
     public void OpenPanelOffers() => OpenTab(panelUpgrades, panelCar, panelSkin, buyUpgradeBtt, buyCarBtt, buySkinBtt, upgradeSpark, carSpark, skinSpark, "Offers");
 
@@ -78,7 +96,10 @@ public partial class GUIController
         {
             OpenPanelShop();
         }
+        SetCoins();
         OpenTab(panelCoins, panelBuyConsum, panelBuyBox, buyCoinsBtt, buyConsumBtt, buyBoxBtt, coinSpark, consumSpark, boxSpark, "Buy Coins");
+        PlayTween(coinsShopTitle);
+        PlayTween(coinsShopTitleText);
     }
 
     /// <summary>The shop on its consumables tab.</summary>
@@ -88,6 +109,7 @@ public partial class GUIController
         {
             OpenPanelShop();
         }
+        InitSingleUseItemsCost();
         OpenTab(panelBuyConsum, panelCoins, panelBuyBox, buyConsumBtt, buyCoinsBtt, buyBoxBtt, consumSpark, coinSpark, boxSpark, "Buy Consumibles");
         WriteConsumablesTab();
     }

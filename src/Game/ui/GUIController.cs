@@ -138,6 +138,7 @@ public partial class GUIController : Component
         CreateScoreWidgets();
         CreateConsumiblesPanel();
         CreateMenuWidgets();
+        CreateShopWidgets();
         CreateDialogWidgets();
         CreateMissionWidgets();
         CreateRewardWidgets();
@@ -148,6 +149,10 @@ public partial class GUIController : Component
     protected override void OnDestroyed()
     {
         UnsubscribeHooks();
+        if (_shopHooked)
+        {
+            PurchaseController.OnPurchaseAnswered -= OnPurchaseOutcome;
+        }
         if (instance == this)
         {
             instance = null;
@@ -357,10 +362,4 @@ public partial class GUIController : Component
         totalCoins?.SetNumber(amount);
         consTotalCoins?.SetNumber(amount);
     }
-
-    public void SetImpulseAmount(int amount) => impulseAmount?.SetNumber(amount);
-
-    public void SetShieldAmount(int amount) => shieldAmount?.SetNumber(amount);
-
-    public void SetFullMultiplyAmount(int amount) => fullMultiplyAmount?.SetNumber(amount);
 }

@@ -11,17 +11,17 @@ public static class ScreenLayouts
     public static readonly (string Panel, string[] Paths)[] Required =
     {
         // The tabs first: a section reaches into its tabs, and a broken tab is named by its own file.
-        ("PanelCar", new[] { "TabTitle", "Body" }),
-        ("PanelSkin", new[] { "TabTitle", "Body" }),
-        ("PanelUpgrades", new[] { "TabTitle", "Body" }),
+        ("PanelCar", new[] { "TabTitle", "Body", "Carousel", "Rotator", "Zoom/ZoomIn", "Zoom/ZoomOut", "ItemName", "NewItem", "BuyButton/GameCurrencyPrice", "BuyButton/RealMoneyPrice", "BuyButton/CoinIcon", "BuyButton/BuckIcon", "SelectButton", "Selected" }),
+        ("PanelSkin", new[] { "TabTitle", "Body", "Carousel", "Rotator", "Zoom/ZoomIn", "Zoom/ZoomOut", "ItemName", "NewItem", "BuyButton/GameCurrencyPrice", "BuyButton/RealMoneyPrice", "BuyButton/CoinIcon", "BuyButton/BuckIcon", "SelectButton", "Selected" }),
+        ("PanelUpgrades", new[] { "TabTitle", "Body", "Carousel", "ItemName", "Bars/NitroLevels", "Bars/ShieldLevels", "Bars/MultiplierLevels", "Bars/BuyNitro/GameCurrencyPrice", "Bars/BuyShield/GameCurrencyPrice", "Bars/BuyMultiplier/GameCurrencyPrice" }),
         ("PanelMissionGP", new[] { "TabTitle", "Body", "Reward", "Mission1/Label", "Mission1/Progress", "Mission1/Buy/Price", "Mission3/Arrow", "Mission3/Number", "Mission3/Done", "ProgressBar/Fill" }),
         ("PanelMissionDaily", new[] { "TabTitle", "Body", "Symbol1/Label", "Symbol4/Complete", "Time", "Day1/Caption", "Day1/Reward", "Day1/Icon", "Day1/Complete", "Day1/Current", "Day1/Done" }),
         ("PanelMissionCollect", new[] { "TabTitle", "Body", "Time", "Collect1/Caption", "Collect1/Arrow", "Collect1/Amount", "Collect1/Icon", "Collect1/RewardIcon", "Collect1/AmountReward", "Collect1/Rays", "Collect1/Done", "Collect1/Complete", "Collect1/Incomplete" }),
-        ("PanelCoins", new[] { "BuyCoins1", "BuyCoins2", "BuyCoins3", "BuyCoins4" }),
-        ("PanelBuyConsum", new[] { "ImpulseRow/Buy/Price", "ShieldRow/Buy/Price", "FullMultiplyRow/Buy/Price" }),
+        ("PanelCoins", new[] { "BuyCoins1", "BuyCoins2", "BuyCoins3", "BuyCoins4", "StarterOffer/ShowButton/Timer", "StarterOffer/Popup/Price", "StarterOffer/Popup/Buy", "StarterOffer/Popup/Close" }),
+        ("PanelBuyConsum", new[] { "ImpulseRow", "ShieldRow", "FullMultiplyRow", "ImpulseRow/Buy/Price", "ImpulseRow/Buy/Coin", "ImpulseRow/Buy/Bill", "ImpulseRow/Spark", "ShieldRow/Buy/Price", "ShieldRow/Buy/Coin", "ShieldRow/Buy/Bill", "ShieldRow/Spark", "FullMultiplyRow/Buy/Price", "FullMultiplyRow/Buy/Coin", "FullMultiplyRow/Buy/Bill", "FullMultiplyRow/Spark", "BoostBanner/StarterPack/Buy/Price", "BoostBanner/StarterPack/Coins", "BoostBanner/BoostPack/Buy/Price", "BoostBanner/BoostPack/Coins" }),
         ("PanelBuyBox", new[] { "TabTitle", "Body", "Box3D", "BuyBox/BoxPrice", "BuyBox/BoxCoinPrice", "BuyBox/BoxBillPrice" }),
         ("PanelPauseMissions", new[] { "Reward", "Mission1/Label", "Mission3/Arrow", "Mission3/Number", "Mission3/Done", "Mission3/Undone", "ProgressBar/Fill", "Symbol1/Complete", "Symbol4/Complete", "Time", "RewardIcon", "RewardAmount" }),
-        ("PanelIni", new[] { "TotalCoins", "PlayButton", "PlayButton/PlayLabel", "MailButton", "GarageButton", "MissionsButton", "ShopButton", "OptionsButton", "FreeBoxButton/FreeBoxFirstText", "FreeBoxButton/FreeBoxText", "FreeBoxButton/Timer" }),
+        ("PanelIni", new[] { "TotalCoins", "PlayButton", "PlayButton/PlayLabel", "MailButton", "GarageButton", "MissionsButton", "ShopButton", "OptionsButton", "FreeBoxButton/FreeBoxFirstText", "FreeBoxButton/FreeBoxText", "FreeBoxButton/Timer", "Banners/Banner0/BuyButton/Price", "Banners/Banner0/Impulses", "Banners/Banner0/Shields", "Banners/Banner0/Multipliers", "Banners/Banner0/Bills", "Banners/Banner0/Coins", "Banners/Banner1/BuyButton/Price", "Banners/Banner2/BuyButton/Price", "Banners/Banner3/BuyButton/Price", "Banners/Banner3/Impulses", "Banners/Banner3/Multipliers", "Banners/Banner3/Shields", "Banners/Banner3/Bills", "Banners/Banner3/Coins" }),
         ("PanelPlayer", new[] { "PanelCar", "PanelSkin", "PanelUpgrades", "BuyCarBtt/Active", "BuySkinBtt/Active", "BuyUpgradeBtt/Active", "CarSpark", "SkinSpark", "UpgradeSpark", "Close" }),
         ("PanelMission", new[] { "PanelMissionGP/Body", "PanelMissionDaily/Body", "PanelMissionCollect/Body", "BuyMissionGpBtt/Active", "BuyMissionDailyBtt/Active", "BuyMissionCollectBtt/Active", "GpSpark", "DailySpark", "WeeklySpark", "Close" }),
         ("PanelShop", new[] { "PanelCoins/BuyCoins1/BuyCoinsAmount", "PanelCoins/BuyCoins4/BuyCoinsPrice", "PanelBuyConsum/ImpulseRow/ImpulseAmount", "PanelBuyConsum/ShieldRow/ShieldAmount", "PanelBuyConsum/FullMultiplyRow/FullMultiplyAmount", "PanelBuyBox", "BuyCoinsBtt/Active", "BuyConsumBtt/Active", "BuyBoxBtt/Active", "CoinSpark", "ConsumSpark", "BoxSpark", "Close" }),
@@ -74,6 +74,52 @@ public static class ScreenLayouts
                     throw new TemplateException(FileOf(panel) + ": $.children: the screen \"" + panel + "\" has no \"" + paths[j] + "\", which its logic uses");
                 }
             }
+        }
+    }
+
+    /// <summary>The screens' components that sell or show a catalogue pack by id: each id must be a pack of the catalogue.</summary>
+    private static readonly (string Component, string Field)[] PackFields =
+    {
+        ("SetPackAmounts", "packId"),
+        ("ShopBannerController", "productId"),
+    };
+
+    /// <summary>Every pack id a screen names is a pack of the catalogue; otherwise start-up stops naming the file and the id.</summary>
+    public static void CheckPackIds(TemplateLibrary templates, PurchasesSpace.PurchasesManager catalogue)
+    {
+        foreach (string name in templates.Names)
+        {
+            CheckPackIds(templates.Get(name), catalogue);
+        }
+    }
+
+    private static void CheckPackIds(ObjectTemplate node, PurchasesSpace.PurchasesManager catalogue)
+    {
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            ComponentTemplate c = node.Components[i];
+            for (int f = 0; f < PackFields.Length; f++)
+            {
+                if (c.TypeName != PackFields[f].Component)
+                {
+                    continue;
+                }
+                for (int k = 0; k < c.Fields.Count; k++)
+                {
+                    if (c.Fields[k].Key == PackFields[f].Field && c.Fields[k].Value.ValueKind == System.Text.Json.JsonValueKind.String)
+                    {
+                        string id = c.Fields[k].Value.GetString()!;
+                        if (catalogue.GetPackWithId(id) == null)
+                        {
+                            throw new TemplateException(c.Source + "." + PackFields[f].Field + ": \"" + id + "\" is no pack of the catalogue");
+                        }
+                    }
+                }
+            }
+        }
+        for (int i = 0; i < node.Children.Count; i++)
+        {
+            CheckPackIds(node.Children[i], catalogue);
         }
     }
 

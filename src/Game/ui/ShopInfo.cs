@@ -10,6 +10,10 @@ using Skarnway.Engine.Templates;
 public sealed class ShopInfo
 {
     private ObjectTemplate? _model;
+    private GameObject? _instance;
+
+    /// <summary>The world the display model lives in: a model of another (an earlier test's, a scene reload's) is not reused.</summary>
+    private Runtime? _world;
 
     /// <summary>The template of the model shown in the garage.</summary>
     public string modelResourcesPath = string.Empty;
@@ -27,7 +31,7 @@ public sealed class ShopInfo
 
     /// <summary>The model's template, looked up on first use; null while no template library is loaded.</summary>
     [JsonIgnore]
-    public ObjectTemplate? Model
+    public ObjectTemplate? ModelTemplate
     {
         get
         {
@@ -38,5 +42,75 @@ public sealed class ShopInfo
             }
             return _model;
         }
+    }
+
+    /// <summary>The display model, made from the template on first use and kept by this record; null without a template.</summary>
+    [JsonIgnore]
+    public GameObject? Model
+    {
+        get
+        {
+            if (HasModel)
+            {
+                return _instance;
+            }
+            if (_world != null && (!Runtime.HasCurrent || _world != Runtime.Current))
+            {
+                _model = null; // the template of another world's library
+            }
+            ObjectTemplate? template = ModelTemplate;
+            if (template == null)
+            {
+                return null;
+            }
+            // A template with a child "Model" (a playable vehicle, with its body, controller and magnet) shows only
+            // that child. Mended: the authored scale and rotation are kept, not replaced by the copy's.
+            ObjectTemplate shown = DisplayPart(template) ?? template;
+            _instance = Runtime.Current.Factory.Instantiate(shown);
+            _world = Runtime.Current;
+            _instance.Name = "ShopModel " + modelResourcesPath;
+            return _instance;
+        }
+    }
+
+    /// <summary>True while a display model exists.</summary>
+    [JsonIgnore]
+    public bool HasModel => _instance != null && !_instance.IsDestroyed && Runtime.HasCurrent && _world == Runtime.Current;
+
+    [JsonIgnore]
+    public Vector3 OriginalScale => originalScale;
+
+    [JsonIgnore]
+    public Vector3 OriginalRotation => originalRotation;
+
+    /// <summary>Hides the display model when one exists.</summary>
+    public void DisableModelIfInstantiated()
+    {
+        if (HasModel)
+        {
+            _instance!.SetActive(false);
+        }
+    }
+
+    /// <summary>Destroys the display model and forgets it: the next use makes it again.</summary>
+    public void DestroyModelIfInstantiated()
+    {
+        if (HasModel)
+        {
+            GameObject.Destroy(_instance!);
+        }
+        _instance = null;
+    }
+
+    private static ObjectTemplate? DisplayPart(ObjectTemplate template)
+    {
+        for (int i = 0; i < template.Children.Count; i++)
+        {
+            if (template.Children[i].Name == "Model")
+            {
+                return template.Children[i];
+            }
+        }
+        return null;
     }
 }

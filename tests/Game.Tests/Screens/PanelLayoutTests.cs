@@ -60,6 +60,14 @@ public class PanelLayoutTests : GameTest
         {
             foreach (UiCallback callback in button.OnClick)
             {
+                if (callback.Target != null)
+                {
+                    // Bound to an object of its own layout: one of that object's components has the handler.
+                    Assert.True(
+                        callback.Target.GameObject.GetComponents<Component>().Any(c => c.GetType().GetMethod(callback.Method, Type.EmptyTypes) != null),
+                        button.GameObject.Name + ": nothing on " + callback.Target.GameObject.Name + " has " + callback.Method);
+                    continue;
+                }
                 Type? type = typeof(GUIController).Assembly.GetType(callback.Component ?? string.Empty);
                 Assert.True(type != null, button.GameObject.Name + ": no component " + callback.Component);
                 Assert.True(type!.GetMethod(callback.Method, Type.EmptyTypes) != null, button.GameObject.Name + ": no " + callback.Component + "." + callback.Method);

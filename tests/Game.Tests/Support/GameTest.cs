@@ -27,7 +27,7 @@ public abstract class GameTest : IDisposable
     {
         "GameSingleton", "GameController", "GUI", "EnemyManager", "PoliceStopSound", "BossManager", "BoosterManager",
         "SettingMaterial", "Missions", "ShopCharacter", "SoundManager", "AppEventHandler", "MainMenuScene",
-        "PanelMonetization", "StartFloor", "CameraRig", "TimerManager", "RateMe",
+        "PanelMonetization", "StartFloor", "CameraRig", "TimerManager", "Garage", "RateMe",
     };
 
     // The shipped templates, clips and animations, read once for all tests: they never change at run time. Texts
