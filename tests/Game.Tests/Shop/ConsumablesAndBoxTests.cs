@@ -277,7 +277,7 @@ public class ConsumablesAndBoxTests : Progression.MissionTest
         Assert.Equal(1, Owned(kind));
         Assert.Equal(5000 - int.Parse(price, System.Globalization.CultureInfo.InvariantCulture), GameData.LoadCoin());
         HudLabel amount = kind switch { "Impulse" => Gui.impulseAmount!, "Shield" => Gui.shieldAmount!, _ => Gui.fullMultiplyAmount! };
-        Assert.Equal(1, amount.Number);
+        Assert.Equal("Owned: 1", amount.Text);
     }
 
     [Fact]
