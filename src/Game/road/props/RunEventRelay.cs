@@ -41,7 +41,7 @@ public static class RunEventRelay
     public static void Join(IRunPauseListener listener)
     {
         Hook();
-        if (!PauseListeners.Contains(listener))
+        if (!ReferenceList.Contains(PauseListeners, listener))
         {
             PauseListeners.Add(listener);
         }
@@ -52,7 +52,7 @@ public static class RunEventRelay
     public static void Join(IRunStateListener listener)
     {
         Hook();
-        if (!StateListeners.Contains(listener))
+        if (!ReferenceList.Contains(StateListeners, listener))
         {
             StateListeners.Add(listener);
         }
@@ -62,7 +62,7 @@ public static class RunEventRelay
 
     private static void SwapRemove<T>(List<T> list, T item) where T : class
     {
-        int i = list.IndexOf(item);
+        int i = ReferenceList.IndexOf(list, item);
         if (i < 0)
         {
             return;
