@@ -51,6 +51,22 @@ public class GarageTests : GameTest
     }
 
     [Fact]
+    public void The_garage_camera_of_the_shipped_scene_is_off_in_the_menu_and_the_run_and_on_only_in_the_garage()
+    {
+        Menu();
+        // The screens drive the garage set's own camera, the only one of that name in the scene.
+        Assert.Same(GameObject.Find("Garage")!.Transform.Find("CameraShop")!.GameObject, Gui.cameraShop);
+        Assert.False(Gui.cameraShop!.ActiveInHierarchy);
+        Gui.OpenPanelPlayer();
+        Step(2);
+        Assert.True(Gui.cameraShop.ActiveInHierarchy);
+        Gui.OpenPanelIni();
+        StartRun();
+        Step(30);
+        Assert.False(Gui.cameraShop.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_garage_opens_on_the_vehicles_with_the_stored_selection_centred_on_its_model()
     {
         Menu();
