@@ -95,6 +95,10 @@ public sealed partial class PurchasesManager
         UnlockCharacter(index, false, true);
     }
 
+    /// <summary>
+    /// Takes the vehicle back. A refunded selected vehicle gives the selection to the first vehicle, always owned, as
+    /// the main menu does with a selection not owned; the choice is stored and saved, so the next launch has it too.
+    /// </summary>
     public void RefundVehicle(int index)
     {
         VehicleData? entry = GetVehicle(index);
@@ -104,8 +108,26 @@ public sealed partial class PurchasesManager
         }
         entry.isUnLocked = false;
         entry.refund(index);
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (index != 0 && (shop != null ? shop.carIndex : GameData.LoadSelectPlayer()) == index)
+        {
+            // Mended: the refunded vehicle stayed selected, so Play did nothing until the menu opened again.
+            if (shop != null && !IsRunOn)
+            {
+                shop.SelectCar(0);
+            }
+            else
+            {
+                GameData.SaveSelectPlayer(0);
+            }
+            GameData.SaveToDisk();
+        }
     }
 
+    /// <summary>
+    /// Takes the skin back. A refunded selected skin gives the selection to the first skin, always owned, as the
+    /// main menu does with a selection not owned; the choice is stored and saved (see <see cref="RefundVehicle"/>).
+    /// </summary>
     public void RefundCharacter(int index)
     {
         CharacterData? entry = GetCharacter(index);
@@ -115,7 +137,24 @@ public sealed partial class PurchasesManager
         }
         entry.isUnLocked = false;
         entry.refund(index);
+        ShopCharacter? shop = ShopCharacter.instance;
+        if (index != 0 && (shop != null ? shop.skinIndex : GameData.LoadSelectSkin()) == index)
+        {
+            if (shop != null && !IsRunOn)
+            {
+                shop.SelectSkin(0);
+            }
+            else
+            {
+                GameData.SaveSelectSkin(0);
+            }
+            GameData.SaveToDisk();
+        }
     }
+
+    // A run keeps the vehicle and skin it started with: a refund in it changes only the stored choice, and the menu
+    // shows the first entry when the run ends (it falls back from a selection that is not owned).
+    private static bool IsRunOn => GameController.instace?.gameplay ?? false;
 
     // Store products that are not entries ---------------------------------------------------------------
 
