@@ -108,20 +108,7 @@ public sealed partial class PurchasesManager
         }
         entry.isUnLocked = false;
         entry.refund(index);
-        ShopCharacter? shop = ShopCharacter.instance;
-        if (index != 0 && (shop != null ? shop.carIndex : GameData.LoadSelectPlayer()) == index)
-        {
-            // Mended: the refunded vehicle stayed selected, so Play did nothing until the menu opened again.
-            if (shop != null && !IsRunOn)
-            {
-                shop.SelectCar(0);
-            }
-            else
-            {
-                GameData.SaveSelectPlayer(0);
-            }
-            GameData.SaveToDisk();
-        }
+        GiveUpSelection(index, vehicle: true);
     }
 
     /// <summary>
@@ -137,24 +124,45 @@ public sealed partial class PurchasesManager
         }
         entry.isUnLocked = false;
         entry.refund(index);
+        GiveUpSelection(index, vehicle: false);
+    }
+
+    /// <summary>
+    /// A refunded entry that is the selected one gives the selection to the first entry, stored and saved. Mended: it
+    /// stayed selected, so Play did nothing until the menu opened again. A run keeps the vehicle and skin it started
+    /// with: a refund in it changes only the stored choice, and the menu shows the first entry when the run ends (it
+    /// falls back from a selection that is not owned).
+    /// </summary>
+    private static void GiveUpSelection(int index, bool vehicle)
+    {
         ShopCharacter? shop = ShopCharacter.instance;
-        if (index != 0 && (shop != null ? shop.skinIndex : GameData.LoadSelectSkin()) == index)
+        int selected = shop != null ? (vehicle ? shop.carIndex : shop.skinIndex) : (vehicle ? GameData.LoadSelectPlayer() : GameData.LoadSelectSkin());
+        if (index == 0 || selected != index)
         {
-            if (shop != null && !IsRunOn)
+            return;
+        }
+        bool runOn = GameController.instace?.gameplay ?? false;
+        if (shop != null && !runOn)
+        {
+            if (vehicle)
             {
-                shop.SelectSkin(0);
+                shop.SelectCar(0);
             }
             else
             {
-                GameData.SaveSelectSkin(0);
+                shop.SelectSkin(0);
             }
-            GameData.SaveToDisk();
         }
+        else if (vehicle)
+        {
+            GameData.SaveSelectPlayer(0);
+        }
+        else
+        {
+            GameData.SaveSelectSkin(0);
+        }
+        GameData.SaveToDisk();
     }
-
-    // A run keeps the vehicle and skin it started with: a refund in it changes only the stored choice, and the menu
-    // shows the first entry when the run ends (it falls back from a selection that is not owned).
-    private static bool IsRunOn => GameController.instace?.gameplay ?? false;
 
     // Store products that are not entries ---------------------------------------------------------------
 
