@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnway.Engine;
+using Skarnway.Engine.Rendering;
 using Skarnway.Game.Tests.Obstacles;
 
 namespace Skarnway.Game.Tests.Scenery;
@@ -73,5 +74,31 @@ public class ShippedSceneryTests : ObstacleTest
         o.speedMove = 3f;
         o.StartAnimation();
         Assert.All(o.wheels, w => Assert.True(w.rotate));
+    }
+
+    [Fact]
+    public void The_crossroads_takes_the_crossing_materials_of_the_theme_it_is_placed_in()
+    {
+        StartHeld();
+        PatternSystem road = PatternSystem.instance!;
+        FloorMaterialSelector selector = road.floorMaterialSelector!;
+        Building cross = Runtime.Factory!.Instantiate("Crossroads").GetComponent<Building>()!;
+        Renderer center = cross.Transform.Find("CenterRoad")!.GameObject.GetComponent<Renderer>()!;
+        Renderer[] sides = { cross.Transform.Find("SideRoadRight")!.GameObject.GetComponent<Renderer>()!, cross.Transform.Find("SideRoadLeft")!.GameObject.GetComponent<Renderer>()! };
+        var centers = new HashSet<Material>();
+        var sideLooks = new HashSet<Material>();
+        foreach (int theme in new[] { 0, 1, 2, 0 })
+        {
+            cross.Disable();
+            road.theme = theme;
+            cross.Enable();
+            Assert.Same(selector.GetCrossCenterMaterialForTheme(theme), center.SharedMaterial);
+            Assert.All(sides, r => Assert.Same(selector.GetCrossSideMaterialForTheme(theme), r.SharedMaterial));
+            centers.Add(center.SharedMaterial);
+            sideLooks.Add(sides[0].SharedMaterial);
+        }
+        // Each of the three themes has crossings of its own.
+        Assert.Equal(3, centers.Count);
+        Assert.Equal(3, sideLooks.Count);
     }
 }
