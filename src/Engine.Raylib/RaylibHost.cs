@@ -25,6 +25,9 @@ public sealed class RaylibHost
     private MaterialTextures? _textures;
     private bool _focused;
     private bool _background;
+    // When the frame's drawing began and its world's cameras were drawn, for the frame log's phases.
+    private long _drawStart;
+    private long _worldEnd;
 
     public RaylibHost(Runtime runtime, RaylibHostSettings? settings = null)
     {
@@ -206,16 +209,19 @@ public sealed class RaylibHost
             {
                 break;
             }
+            long stepStart = Stopwatch.GetTimestamp();
             _runtime.Step(Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds : RL.GetFrameTime());
             FramesRun++;
             bool last = (Settings.FrameLimit > 0 && FramesRun >= Settings.FrameLimit)
                 || (Settings.SecondsLimit > 0 && _runtime.Time.RealTime + 1e-6 >= Settings.SecondsLimit);
+            _drawStart = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
             DrawFrame();
             if (last && Settings.ScreenshotPath != null)
             {
                 SaveScreenshot(Settings.ScreenshotPath);
             }
+            long presentStart = Stopwatch.GetTimestamp();
             RL.EndDrawing();
             if (FramesRun == 1 && Settings.Marks != null)
             {
@@ -228,7 +234,10 @@ public sealed class RaylibHost
             {
                 // A frame lasts from the end of the last one to the end of this one, the wait for the cap included.
                 long end = Stopwatch.GetTimestamp();
-                log.Record(Stopwatch.GetElapsedTime(lastEnd, end).TotalMilliseconds, Vertices, DrawCalls, DrawnRenderers);
+                var phases = new Diagnostics.FramePhases(
+                    Milliseconds(stepStart, _drawStart), Milliseconds(_drawStart, _worldEnd),
+                    Milliseconds(_worldEnd, presentStart), Milliseconds(presentStart, end), Settings.FinishPhases);
+                log.Record(Milliseconds(lastEnd, end), Vertices, DrawCalls, DrawnRenderers, phases);
                 lastEnd = end;
             }
             if (last)
@@ -236,6 +245,18 @@ public sealed class RaylibHost
                 break;
             }
         }
+    }
+
+    private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    /// <summary>Marks the end of a drawing phase for the frame log, first waiting for the GL when the settings ask.</summary>
+    private long PhaseEnd()
+    {
+        if (Settings.FinishPhases)
+        {
+            GlDepth.Finish();
+        }
+        return Stopwatch.GetTimestamp();
     }
 
     private void WatchFocus()
@@ -285,6 +306,7 @@ public sealed class RaylibHost
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
+        _worldEnd = PhaseEnd();
         _context.Camera = null;
         for (int i = 0; i < _passes.Count; i++)
         {
@@ -297,6 +319,10 @@ public sealed class RaylibHost
                 GlDepth.Clear();
                 DrawCamera(world, cameras[i], overUi: true);
             }
+        }
+        if (Settings.FinishPhases)
+        {
+            GlDepth.Finish();
         }
     }
 
