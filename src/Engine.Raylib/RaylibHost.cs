@@ -282,6 +282,21 @@ public sealed class RaylibHost
         _context.Width = RL.GetScreenWidth();
         _context.Height = RL.GetScreenHeight();
         world.BeginFrame(_runtime);
+        int width = _context.Width;
+        int height = _context.Height;
+        Raylib_cs.RenderTexture2D? target = null;
+        for (int i = 0; i < _passes.Count && target == null; i++)
+        {
+            target = _passes[i].WorldTarget(_context);
+        }
+        if (target is { } into)
+        {
+            // A pass covers the window with a picture made from the world: the world is drawn at that picture's size.
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            RL.BeginTextureMode(into);
+            _context.Width = into.Texture.Width;
+            _context.Height = into.Texture.Height;
+        }
         IReadOnlyList<Rendering.Camera> cameras = _runtime.Render.Cameras;
         bool cleared = false;
         for (int i = 0; i < cameras.Count; i++)
@@ -305,6 +320,12 @@ public sealed class RaylibHost
         if (!cleared)
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+        if (target != null)
+        {
+            RL.EndTextureMode();
+            _context.Width = width;
+            _context.Height = height;
         }
         _worldEnd = PhaseEnd();
         _context.Camera = null;
