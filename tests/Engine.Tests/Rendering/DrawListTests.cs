@@ -58,6 +58,35 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Opaque_planes_draw_after_what_stands_on_them_however_near_they_reach()
+    {
+        var runtime = new Runtime();
+        Camera camera = MakeCamera();
+        var road = new Material("road");
+        var car = new Material("car");
+        var building = new Material("building");
+        var smoke = new Material("smoke") { Color = new Color(1f, 1f, 1f, 0.5f) };
+        // The road runs from under the camera far ahead; the car and the building stand on it farther on.
+        Make("Road", RenderShape.Plane, road, 20f, new Vector3(6f, 1f, 40f));
+        Make("Far road", RenderShape.Plane, road, 80f, new Vector3(6f, 1f, 40f));
+        Make("Car", RenderShape.Box, car, 8f);
+        Make("Building", RenderShape.Box, building, 30f, new Vector3(8f, 20f, 8f));
+        Make("Smoke", RenderShape.Box, smoke, 12f);
+        runtime.Step(1f / 60f);
+
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+
+        string[] order = new string[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            order[i] = list.Batches[i].Material.Name;
+        }
+        Assert.Equal(new[] { "car", "building", "road", "smoke" }, order);
+        Assert.Equal(4, list.DrawCalls);
+    }
+
+    [Fact]
     public void A_frame_counts_each_renderer_with_the_mesh_its_shape_and_size_take()
     {
         var runtime = new Runtime();
