@@ -22,6 +22,17 @@ public class DrawListTests
         return r;
     }
 
+    /// <summary>The batches' material names in drawing order.</summary>
+    private static string[] MaterialOrder(DrawList list)
+    {
+        string[] order = new string[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            order[i] = list.Batches[i].Material.Name;
+        }
+        return order;
+    }
+
     [Fact]
     public void Opaque_batches_draw_nearest_first_then_transparent_ones_farthest_first()
     {
@@ -42,12 +53,7 @@ public class DrawListTests
         var list = new DrawList();
         list.Build(runtime.Render, camera);
 
-        string[] order = new string[list.Count];
-        for (int i = 0; i < list.Count; i++)
-        {
-            order[i] = list.Batches[i].Material.Name;
-        }
-        Assert.Equal(new[] { "near", "far", "glass-far", "glass-near" }, order);
+        Assert.Equal(new[] { "near", "far", "glass-far", "glass-near" }, MaterialOrder(list));
         // The batch of two is one instanced draw, nearest first inside it too.
         DrawBatch nearBatch = list.Batches[0];
         Assert.Equal(2, nearBatch.Count);
@@ -77,12 +83,7 @@ public class DrawListTests
         var list = new DrawList();
         list.Build(runtime.Render, camera);
 
-        string[] order = new string[list.Count];
-        for (int i = 0; i < list.Count; i++)
-        {
-            order[i] = list.Batches[i].Material.Name;
-        }
-        Assert.Equal(new[] { "car", "building", "road", "smoke" }, order);
+        Assert.Equal(new[] { "car", "building", "road", "smoke" }, MaterialOrder(list));
         Assert.Equal(4, list.DrawCalls);
     }
 
