@@ -56,6 +56,7 @@ public static class Program
             Multisample = options.Multisample,
             Marks = marks,
             FrameLog = options.FrameLog == null ? null : new FrameLog((int)Math.Min(options.Frames ?? 0, 1 << 20)),
+            FinishPhases = Environment.GetEnvironmentVariable("SKARNWAY_FINISH_PHASES") == "1",
         });
         // The game boots on a worker while this thread opens the window: the boot touches nothing of Raylib's
         // window, and the window nothing of the runtime, until the boot is joined below.

@@ -3,37 +3,60 @@ using System.Runtime.InteropServices;
 namespace Skarnway.Engine.Raylib;
 
 /// <summary>
-/// Clears only the depth buffer, for cameras that draw over what is already on screen. Raylib's GL layer clears
-/// colour and depth together, so this calls the system GL library directly; where it cannot be found the clear is
-/// skipped and such a camera is depth-tested against the scene below.
+/// The two GL calls Raylib's GL layer does not offer, taken from the system GL library: clearing only the depth
+/// buffer, for cameras that draw over what is already on screen, and waiting for the GL to finish its work, for the
+/// frame log's phases. Where the library cannot be found the clear is skipped (such a camera is depth-tested against
+/// the scene below) and the wait returns at once.
 /// </summary>
 internal static unsafe class GlDepth
 {
     private const uint DepthBufferBit = 0x00000100;
     private static delegate* unmanaged<uint, void> _glClear;
+    private static delegate* unmanaged<void> _glFinish;
     private static bool _looked;
 
     public static void Clear()
     {
-        if (!_looked)
-        {
-            _looked = true;
-            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-                : new[] { "libGL.so.1", "libGL.so" };
-            foreach (string name in names)
-            {
-                if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glClear", out IntPtr fn))
-                {
-                    _glClear = (delegate* unmanaged<uint, void>)fn;
-                    break;
-                }
-            }
-        }
+        Look();
         if (_glClear != null)
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             _glClear(DepthBufferBit);
+        }
+    }
+
+    /// <summary>Sends what Raylib has batched and waits until the GL has drawn everything it was given.</summary>
+    public static void Finish()
+    {
+        Look();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (_glFinish != null)
+        {
+            _glFinish();
+        }
+    }
+
+    private static void Look()
+    {
+        if (_looked)
+        {
+            return;
+        }
+        _looked = true;
+        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (string name in names)
+        {
+            if (NativeLibrary.TryLoad(name, out IntPtr lib) && NativeLibrary.TryGetExport(lib, "glClear", out IntPtr clear))
+            {
+                _glClear = (delegate* unmanaged<uint, void>)clear;
+                if (NativeLibrary.TryGetExport(lib, "glFinish", out IntPtr finish))
+                {
+                    _glFinish = (delegate* unmanaged<void>)finish;
+                }
+                break;
+            }
         }
     }
 }

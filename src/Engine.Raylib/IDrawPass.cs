@@ -11,6 +11,13 @@ public interface IDrawPass
     {
     }
 
+    /// <summary>
+    /// Asked before the frame's cameras draw: a render target the world is drawn into this frame instead of the
+    /// window, for a pass whose screen drawing begins by covering the whole window with a picture made from the
+    /// world (a full-window blur works from a half-size picture), or null to draw the world into the window.
+    /// </summary>
+    Raylib_cs.RenderTexture2D? WorldTarget(DrawContext context) => null;
+
     /// <summary>Called once after every camera, in window pixels (the 2D UI).</summary>
     void DrawScreen(DrawContext context)
     {

@@ -25,12 +25,21 @@ public sealed class RaylibHost
     private MaterialTextures? _textures;
     private bool _focused;
     private bool _background;
+    // When the frame's drawing began and its world's cameras were drawn, for the frame log's phases.
+    private long _drawStart;
+    private long _worldEnd;
+    // The sky a camera cleared to, drawn after its opaque renderers where none of them is.
+    private readonly Action _drawSky;
+    private bool _skyPending;
+    private Raylib_cs.Color _skyTop;
+    private Raylib_cs.Color _skyHorizon;
 
     public RaylibHost(Runtime runtime, RaylibHostSettings? settings = null)
     {
         _runtime = runtime;
         Settings = settings ?? new RaylibHostSettings();
         _context = new DrawContext(runtime);
+        _drawSky = DrawSky;
     }
 
     /// <summary>A window whose runtime comes later: <see cref="Open"/> it while the game boots, then <see cref="Run(Runtime)"/>.</summary>
@@ -39,6 +48,7 @@ public sealed class RaylibHost
         _runtime = null!;
         _context = null!;
         Settings = settings;
+        _drawSky = DrawSky;
     }
 
     public RaylibHostSettings Settings { get; }
@@ -206,16 +216,19 @@ public sealed class RaylibHost
             {
                 break;
             }
+            long stepStart = Stopwatch.GetTimestamp();
             _runtime.Step(Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds : RL.GetFrameTime());
             FramesRun++;
             bool last = (Settings.FrameLimit > 0 && FramesRun >= Settings.FrameLimit)
                 || (Settings.SecondsLimit > 0 && _runtime.Time.RealTime + 1e-6 >= Settings.SecondsLimit);
+            _drawStart = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
             DrawFrame();
             if (last && Settings.ScreenshotPath != null)
             {
                 SaveScreenshot(Settings.ScreenshotPath);
             }
+            long presentStart = Stopwatch.GetTimestamp();
             RL.EndDrawing();
             if (FramesRun == 1 && Settings.Marks != null)
             {
@@ -228,7 +241,10 @@ public sealed class RaylibHost
             {
                 // A frame lasts from the end of the last one to the end of this one, the wait for the cap included.
                 long end = Stopwatch.GetTimestamp();
-                log.Record(Stopwatch.GetElapsedTime(lastEnd, end).TotalMilliseconds, Vertices, DrawCalls, DrawnRenderers);
+                var phases = new Diagnostics.FramePhases(
+                    Milliseconds(stepStart, _drawStart), Milliseconds(_drawStart, _worldEnd),
+                    Milliseconds(_worldEnd, presentStart), Milliseconds(presentStart, end), Settings.FinishPhases);
+                log.Record(Milliseconds(lastEnd, end), Vertices, DrawCalls, DrawnRenderers, phases);
                 lastEnd = end;
             }
             if (last)
@@ -236,6 +252,18 @@ public sealed class RaylibHost
                 break;
             }
         }
+    }
+
+    private static double Milliseconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+
+    /// <summary>Marks the end of a drawing phase for the frame log, first waiting for the GL when the settings ask.</summary>
+    private long PhaseEnd()
+    {
+        if (Settings.FinishPhases)
+        {
+            GlDepth.Finish();
+        }
+        return Stopwatch.GetTimestamp();
     }
 
     private void WatchFocus()
@@ -261,6 +289,21 @@ public sealed class RaylibHost
         _context.Width = RL.GetScreenWidth();
         _context.Height = RL.GetScreenHeight();
         world.BeginFrame(_runtime);
+        int width = _context.Width;
+        int height = _context.Height;
+        Raylib_cs.RenderTexture2D? target = null;
+        for (int i = 0; i < _passes.Count && target == null; i++)
+        {
+            target = _passes[i].WorldTarget(_context);
+        }
+        if (target is { } into)
+        {
+            // A pass covers the window with a picture made from the world: the world is drawn at that picture's size.
+            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            RL.BeginTextureMode(into);
+            _context.Width = into.Texture.Width;
+            _context.Height = into.Texture.Height;
+        }
         IReadOnlyList<Rendering.Camera> cameras = _runtime.Render.Cameras;
         bool cleared = false;
         for (int i = 0; i < cameras.Count; i++)
@@ -285,6 +328,13 @@ public sealed class RaylibHost
         {
             RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         }
+        if (target != null)
+        {
+            RL.EndTextureMode();
+            _context.Width = width;
+            _context.Height = height;
+        }
+        _worldEnd = PhaseEnd();
         _context.Camera = null;
         for (int i = 0; i < _passes.Count; i++)
         {
@@ -298,9 +348,16 @@ public sealed class RaylibHost
                 DrawCamera(world, cameras[i], overUi: true);
             }
         }
+        if (Settings.FinishPhases)
+        {
+            GlDepth.Finish();
+        }
     }
 
-    /// <summary>Clears to the camera's background, or to a sky fading from its top colour into the fog at the horizon.</summary>
+    /// <summary>
+    /// Clears to the camera's background, or to a sky fading from its top colour into the fog at the horizon; the
+    /// sky's fade is drawn after the camera's opaque renderers, only where none of them is (<see cref="DrawSky"/>).
+    /// </summary>
     private void Clear(Rendering.Camera camera)
     {
         if (!camera.ClearToSky)
@@ -320,7 +377,45 @@ public sealed class RaylibHost
             : RenderSettings.Fog ? RenderSettings.FogColor : top;
         Raylib_cs.Color h = RaylibColors.ToRaylib(horizon);
         RL.ClearBackground(h);
-        RL.DrawRectangleGradientV(0, 0, _context.Width, (int)(_context.Height * 0.55f), RaylibColors.ToRaylib(top), h);
+        _skyTop = RaylibColors.ToRaylib(top);
+        _skyHorizon = h;
+        _skyPending = true;
+    }
+
+    /// <summary>
+    /// The sky's fade over the top of the window at the far end of the depth range, so the depth test leaves it only
+    /// where no opaque renderer was drawn (the window's height times 0.55 down to the horizon's colour).
+    /// </summary>
+    private void DrawSky()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // The view is set back as it was after the fade is drawn (a pushed model-view would move the vertices instead).
+        Matrix4x4 view = Rlgl.GetMatrixModelview();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _context.Width, _context.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        float w = _context.Width;
+        float h = (int)(_context.Height * 0.55f);
+        // z = -1 lies on the far plane of this projection: depth 1, which only a cleared pixel still holds.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(_skyTop.R, _skyTop.G, _skyTop.B, _skyTop.A);
+        Rlgl.Vertex3f(0f, 0f, -1f);
+        Rlgl.Color4ub(_skyHorizon.R, _skyHorizon.G, _skyHorizon.B, _skyHorizon.A);
+        Rlgl.Vertex3f(0f, h, -1f);
+        Rlgl.Vertex3f(w, h, -1f);
+        Rlgl.Color4ub(_skyTop.R, _skyTop.G, _skyTop.B, _skyTop.A);
+        Rlgl.Vertex3f(w, 0f, -1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(view);
     }
 
     private static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W <= 0f ? 1f : v.W);
@@ -341,7 +436,8 @@ public sealed class RaylibHost
         _context.RaylibCamera = raylibCamera;
         RL.BeginMode3D(raylibCamera);
         SetProjection(camera);
-        world.Draw(_runtime, camera);
+        world.Draw(_runtime, camera, _skyPending ? _drawSky : null);
+        _skyPending = false;
         for (int i = 0; i < _passes.Count; i++)
         {
             if (overUi)

@@ -38,4 +38,10 @@ public sealed class RaylibHostSettings
 
     /// <summary>Where each frame's time and draw counts go, or null to keep none.</summary>
     public Diagnostics.FrameLog? FrameLog { get; set; }
+
+    /// <summary>
+    /// Makes the frame log's drawing phases wait for the GL to finish (a software GL otherwise rasterises in the swap,
+    /// so the present phase carries the drawing's cost). The waits slow the frame: for finding where time goes only.
+    /// </summary>
+    public bool FinishPhases { get; set; }
 }

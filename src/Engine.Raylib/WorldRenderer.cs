@@ -72,8 +72,11 @@ internal sealed unsafe class WorldRenderer
         return shader;
     }
 
-    /// <summary>Draws the renderers this camera sees; call inside the camera's 3D mode.</summary>
-    public void Draw(Runtime runtime, Rendering.Camera camera)
+    /// <summary>
+    /// Draws the renderers this camera sees; call inside the camera's 3D mode. <paramref name="afterOpaque"/>, when
+    /// given, runs once between the opaque batches and the transparent ones (the sky, drawn where nothing opaque is).
+    /// </summary>
+    public void Draw(Runtime runtime, Rendering.Camera camera, Action? afterOpaque = null)
     {
         _list.Build(runtime.Render, camera);
         ReadOnlySpan<DrawBatch> batches = _list.Batches;
@@ -82,6 +85,11 @@ internal sealed unsafe class WorldRenderer
         {
             DrawBatch batch = batches[i];
             bool transparent = batch.Material.Transparent;
+            if (transparent && afterOpaque != null)
+            {
+                afterOpaque();
+                afterOpaque = null;
+            }
             if (transparent == depthMask)
             {
                 // Transparent batches test against the depth but leave it as the opaque ones wrote it.
@@ -101,6 +109,7 @@ internal sealed unsafe class WorldRenderer
         {
             Rlgl.EnableDepthMask();
         }
+        afterOpaque?.Invoke();
         DrawnRenderers += _list.Renderers;
         DrawCalls += _list.DrawCalls;
         Vertices += _list.Vertices;

@@ -4,7 +4,9 @@ using Skarnway.Engine;
 using Skarnway.Engine.Particles;
 using Skarnway.Engine.Raylib;
 using Skarnway.Engine.Raylib.Particles;
+using Skarnway.Engine.Raylib.UI;
 using Skarnway.Engine.Rendering;
+using Skarnway.Engine.UI;
 using Color = Skarnway.Engine.Color;
 using Material = Skarnway.Engine.Rendering.Material;
 
@@ -12,7 +14,9 @@ namespace Skarnway.EngineWindowTest;
 
 /// <summary>
 /// Opens a window (under Xvfb in CI) on a small scene: a grey box lit by a red point light, an emissive sphere and a
-/// magenta particle fountain; saves a screenshot and checks that the light and the particles show. Exit 0 or 1.
+/// magenta particle fountain; saves a screenshot and checks that the light and the particles show. With
+/// <c>--blur</c> after the screenshot's path, a full-window UI blur lies over the scene (the world is then drawn into
+/// the blur's own picture) and the check is that the scene shows through it, blurred. Exit 0 or 1.
 /// </summary>
 public static class Program
 {
@@ -24,18 +28,53 @@ public static class Program
             Console.Error.WriteLine(RaylibHost.NoDisplayMessage);
             return 1;
         }
+        bool blur = args.Length > 1 && args[1] == "--blur";
         var runtime = new Runtime();
         ParticleWorld.Install(runtime);
         BuildScene();
         var host = new RaylibHost(runtime, new RaylibHostSettings { FrameLimit = 45, ScreenshotPath = shot });
         host.AddPass(new ParticleDrawPass());
+        if (blur)
+        {
+            UiSystem.Install(runtime, null);
+            // Under no root: the blur lies under the whole UI, over the whole window.
+            new GameObject("Blur").AddComponent<UiBlurBehind>().Radius = 6f;
+            host.AddPass(new UiDrawPass());
+        }
         host.Run();
         if (!host.ScreenshotSaved)
         {
             Console.Error.WriteLine("no screenshot was saved");
             return 1;
         }
-        return Check(shot) ? 0 : 1;
+        return (blur ? CheckBlurred(shot) : Check(shot)) ? 0 : 1;
+    }
+
+    /// <summary>The emissive sphere shows through the blur as a soft green patch: some green, and no hard edge to it.</summary>
+    private static bool CheckBlurred(string path)
+    {
+        Image image = Raylib.LoadImage(path);
+        int green = 0;
+        int hardEdges = 0;
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x + 1 < image.Width; x += 2)
+            {
+                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                Raylib_cs.Color next = Raylib.GetImageColor(image, x + 1, y);
+                if (c.G > c.R + 40 && c.G > c.B + 40)
+                {
+                    green++;
+                }
+                if (Math.Abs(c.G - next.G) > 60)
+                {
+                    hardEdges++;
+                }
+            }
+        }
+        Raylib.UnloadImage(image);
+        Console.WriteLine($"engine window test, blurred: green pixels {green}, hard edges {hardEdges} (sampled)");
+        return green > 30 && hardEdges < 5;
     }
 
     private static void BuildScene()

@@ -10,13 +10,20 @@ using Color = Raylib_cs.Color;
 
 /// <summary>
 /// Blurs what has been drawn to the window so far: copies the window into a render texture, runs a separable
-/// Gaussian blur pair (GLSL 330) through two half-size render textures, and draws the result back over the window.
+/// Gaussian blur pair (GLSL 330) through two render textures a quarter of the window's size each way (the kernel
+/// is set in half-window pixels, so the blur's size on screen does not depend on theirs), and draws the result back
+/// over the window with its dim laid over in the same draw. When the world was drawn this frame into
+/// <see cref="WorldTarget"/> (a picture of the blur's size) the blur starts from that picture instead of a copy of
+/// the window.
 /// </summary>
 internal sealed class UiBlurRenderer : IDisposable
 {
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
+
+    /// <summary>How many times smaller than the window, each way, the blur's pictures are.</summary>
+    private const int Shrink = 4;
 
     private const string VertexShader = """
         #version 330
@@ -54,11 +61,29 @@ internal sealed class UiBlurRenderer : IDisposable
         }
         """;
 
+    // The blurred picture drawn back over the window with the dim mixed in (one draw instead of two full-window ones).
+    private const string ComposeShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 dim;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(texture(texture0, fragTexCoord).rgb, dim.rgb, dim.a), 1.0);
+        }
+        """;
+
     private Shader _shader;
+    private Shader _compose;
     private readonly int _directionLoc;
+    private readonly int _dimLoc;
     private RenderTexture2D _capture;
     private RenderTexture2D _a;
     private RenderTexture2D _b;
+    private RenderTexture2D _world;
+    private bool _worldDrawn;
     private int _width;
     private int _height;
     private bool _blitWorks = true;
@@ -67,10 +92,27 @@ internal sealed class UiBlurRenderer : IDisposable
     {
         _shader = RL.LoadShaderFromMemory(VertexShader, FragmentShader);
         _directionLoc = RL.GetShaderLocation(_shader, "direction");
+        _compose = RL.LoadShaderFromMemory(VertexShader, ComposeShader);
+        _dimLoc = RL.GetShaderLocation(_compose, "dim");
     }
 
     /// <summary>True when the shader compiled (else blurs draw nothing).</summary>
-    public bool IsReady => _shader.Id != 0 && RL.IsShaderValid(_shader);
+    public bool IsReady => _shader.Id != 0 && RL.IsShaderValid(_shader) && _compose.Id != 0 && RL.IsShaderValid(_compose);
+
+    /// <summary>
+    /// The picture (with its own depth) the world can be drawn into for the next <see cref="BlurScreen"/>, which then
+    /// blurs it instead of a copy of the window; null when the blur cannot draw.
+    /// </summary>
+    public RenderTexture2D? WorldTarget(int width, int height)
+    {
+        if (!IsReady || width <= 0 || height <= 0)
+        {
+            return null;
+        }
+        EnsureTargets(width, height);
+        _worldDrawn = true;
+        return _world;
+    }
 
     /// <summary>Replaces the window's picture with a blurred copy of itself, then lays <paramref name="dim"/> over it.</summary>
     public unsafe void BlurScreen(int width, int height, float radius, Color dim)
@@ -81,23 +123,28 @@ internal sealed class UiBlurRenderer : IDisposable
         }
         EnsureTargets(width, height);
         Rlgl.DrawRenderBatchActive();
-        Capture(width, height);
+        bool fromWorld = _worldDrawn;
+        _worldDrawn = false;
+        if (!fromWorld)
+        {
+            Capture(width, height);
+        }
 
-        int hw = _a.Texture.Width;
-        int hh = _a.Texture.Height;
-        float step = MathF.Max(0.5f, radius * 0.5f); // in half-size pixels
-        // Two rounds: capture → A (horizontal) → B (vertical) → A (horizontal) → B (vertical).
-        Pass(_capture.Texture, _a, new Vector2(step / hw, 0f), flip: true);
+        float hw = width * 0.5f;
+        float hh = height * 0.5f;
+        float step = MathF.Max(0.5f, radius * 0.5f); // in half-window pixels
+        // Two rounds: capture (or the world's picture) → A (horizontal) → B (vertical) → A (horizontal) → B (vertical).
+        Pass(fromWorld ? _world.Texture : _capture.Texture, _a, new Vector2(step / hw, 0f), flip: true);
         Pass(_a.Texture, _b, new Vector2(0f, step / hh), flip: false);
         Pass(_b.Texture, _a, new Vector2(step * 0.5f / hw, 0f), flip: false);
         Pass(_a.Texture, _b, new Vector2(0f, step * 0.5f / hh), flip: false);
 
-        var src = new Rectangle(0f, 0f, hw, -hh);
+        var src = new Rectangle(0f, 0f, _b.Texture.Width, -_b.Texture.Height);
+        RL.BeginShaderMode(_compose);
+        var mix = new Vector4(dim.R / 255f, dim.G / 255f, dim.B / 255f, dim.A / 255f);
+        RL.SetShaderValue(_compose, _dimLoc, mix, ShaderUniformDataType.Vec4);
         RL.DrawTexturePro(_b.Texture, src, new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Color.White);
-        if (dim.A > 0)
-        {
-            RL.DrawRectangle(0, 0, width, height, dim);
-        }
+        RL.EndShaderMode();
     }
 
     private void Pass(Texture2D source, RenderTexture2D target, Vector2 direction, bool flip)
@@ -151,11 +198,15 @@ internal sealed class UiBlurRenderer : IDisposable
         _width = width;
         _height = height;
         _capture = RL.LoadRenderTexture(width, height);
-        _a = RL.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
-        _b = RL.LoadRenderTexture(Math.Max(1, width / 2), Math.Max(1, height / 2));
+        int w = Math.Max(1, width / Shrink);
+        int h = Math.Max(1, height / Shrink);
+        _a = RL.LoadRenderTexture(w, h);
+        _b = RL.LoadRenderTexture(w, h);
+        _world = RL.LoadRenderTexture(w, h);
         RL.SetTextureFilter(_capture.Texture, TextureFilter.Bilinear);
         RL.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
         RL.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
+        RL.SetTextureFilter(_world.Texture, TextureFilter.Bilinear);
     }
 
     private void Release()
@@ -167,6 +218,7 @@ internal sealed class UiBlurRenderer : IDisposable
         RL.UnloadRenderTexture(_capture);
         RL.UnloadRenderTexture(_a);
         RL.UnloadRenderTexture(_b);
+        RL.UnloadRenderTexture(_world);
         _width = 0;
         _height = 0;
     }
@@ -175,6 +227,7 @@ internal sealed class UiBlurRenderer : IDisposable
     {
         Release();
         RL.UnloadShader(_shader);
+        RL.UnloadShader(_compose);
     }
 
     // Raylib-cs binds the blit without its arguments; the native call takes the two rectangles and a mask.

@@ -51,6 +51,32 @@ public sealed partial class UiDrawPass : IDrawPass, IDisposable
         UiText.Measurer = _font;
     }
 
+    /// <summary>
+    /// When the UI's first drawing is an active blur (nothing of the UI lies under it), the world is drawn straight
+    /// into the blur's own smaller picture: the blur covers the window with that picture blurred, so drawing the
+    /// world at full size only to shrink it would be wasted.
+    /// </summary>
+    RenderTexture2D? IDrawPass.WorldTarget(DrawContext context)
+    {
+        UiSystem? system = _system ?? context.Runtime.GetSystem<UiSystem>();
+        if (system == null)
+        {
+            return null;
+        }
+        _system ??= system;
+        Load(context.Runtime);
+        system.Refresh();
+        IReadOnlyList<UiBlurMark> blurs = system.Blurs;
+        for (int i = 0; i < blurs.Count; i++)
+        {
+            if (blurs[i].Blur.IsActiveAndEnabled)
+            {
+                return blurs[i].DrawIndex == 0 ? _blur!.WorldTarget(context.Width, context.Height) : null;
+            }
+        }
+        return null;
+    }
+
     public void DrawScreen(DrawContext context)
     {
         UiSystem? system = _system ?? context.Runtime.GetSystem<UiSystem>();

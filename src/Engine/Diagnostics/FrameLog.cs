@@ -4,18 +4,20 @@ namespace Skarnway.Engine.Diagnostics;
 
 /// <summary>
 /// Each frame's time and draw counts, kept in memory while the game runs and written as CSV at the end (one header
-/// line, then <c>frame,ms,vertices,draw_calls,renderers</c> per frame). Recording allocates nothing until the
-/// reserved frames are used up.
+/// line, then <c>frame,ms,vertices,draw_calls,renderers</c> per frame, followed by the frame's phases of
+/// <see cref="FramePhases"/>: <c>update_ms,world_ms,ui_ms,present_ms,finished</c>). Recording allocates nothing until
+/// the reserved frames are used up.
 /// </summary>
 public sealed class FrameLog
 {
     /// <summary>The CSV's first line.</summary>
-    public const string Header = "frame,ms,vertices,draw_calls,renderers";
+    public const string Header = "frame,ms,vertices,draw_calls,renderers,update_ms,world_ms,ui_ms,present_ms,finished";
 
     private double[] _ms;
     private int[] _vertices;
     private int[] _calls;
     private int[] _renderers;
+    private FramePhases[] _phases;
 
     /// <param name="reserve">Frames to make room for up front (the run's frame limit when it has one).</param>
     public FrameLog(int reserve = 4096)
@@ -25,13 +27,18 @@ public sealed class FrameLog
         _vertices = new int[n];
         _calls = new int[n];
         _renderers = new int[n];
+        _phases = new FramePhases[n];
     }
 
     /// <summary>Frames recorded so far.</summary>
     public int Count { get; private set; }
 
     /// <summary>Records one frame: its length in milliseconds and what it drew.</summary>
-    public void Record(double milliseconds, int vertices, int drawCalls, int renderers)
+    public void Record(double milliseconds, int vertices, int drawCalls, int renderers) =>
+        Record(milliseconds, vertices, drawCalls, renderers, default);
+
+    /// <summary>Records one frame: its length in milliseconds, what it drew and where its time went.</summary>
+    public void Record(double milliseconds, int vertices, int drawCalls, int renderers, in FramePhases phases)
     {
         if (Count == _ms.Length)
         {
@@ -40,11 +47,13 @@ public sealed class FrameLog
             Array.Resize(ref _vertices, n);
             Array.Resize(ref _calls, n);
             Array.Resize(ref _renderers, n);
+            Array.Resize(ref _phases, n);
         }
         _ms[Count] = milliseconds;
         _vertices[Count] = vertices;
         _calls[Count] = drawCalls;
         _renderers[Count] = renderers;
+        _phases[Count] = phases;
         Count++;
     }
 
@@ -53,6 +62,8 @@ public sealed class FrameLog
     public int Vertices(int frame) => _vertices[frame];
 
     public int DrawCalls(int frame) => _calls[frame];
+
+    public FramePhases Phases(int frame) => _phases[frame];
 
     /// <summary>Writes every recorded frame as CSV, frames numbered from 1.</summary>
     public void Write(TextWriter writer)
@@ -68,7 +79,18 @@ public sealed class FrameLog
             writer.Write(',');
             writer.Write(_calls[i].ToString(CultureInfo.InvariantCulture));
             writer.Write(',');
-            writer.WriteLine(_renderers[i].ToString(CultureInfo.InvariantCulture));
+            writer.Write(_renderers[i].ToString(CultureInfo.InvariantCulture));
+            FramePhases p = _phases[i];
+            writer.Write(',');
+            writer.Write(p.Update.ToString("F3", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(p.World.ToString("F3", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(p.Ui.ToString("F3", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.Write(p.Present.ToString("F3", CultureInfo.InvariantCulture));
+            writer.Write(',');
+            writer.WriteLine(p.Finished ? "1" : "0");
         }
     }
 

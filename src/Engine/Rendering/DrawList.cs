@@ -5,7 +5,8 @@ namespace Skarnway.Engine.Rendering;
 /// <summary>
 /// What a camera draws this frame, worked out without a window: the renderers it sees, batched by mesh and material
 /// (each batch one draw, instanced when it holds several), opaque batches nearest first so the depth test rejects
-/// the fill they hide, then transparent ones farthest first. It counts the frame's vertices and draw calls, so tests
+/// the fill they hide, flat planes (the road, the ground) after every other opaque batch, since they hide nothing
+/// that stands on them and what stands on them hides much of them, then transparent ones farthest first. It counts the frame's vertices and draw calls, so tests
 /// and the frame log see what the backend submits. Nothing is allocated per frame once every pair has been seen.
 /// </summary>
 public sealed class DrawList
@@ -117,7 +118,7 @@ public sealed class DrawList
         return batch;
     }
 
-    /// <summary>Opaque batches nearest first, then transparent ones farthest first; counts the frame.</summary>
+    /// <summary>Opaque batches nearest first, planes after the rest, then transparent ones farthest first; counts the frame.</summary>
     private void Order()
     {
         if (_order.Length < _batches.Count)
@@ -128,19 +129,24 @@ public sealed class DrawList
         Count = 0;
         Vertices = 0;
         DrawCalls = 0;
-        Gather(transparent: false);
+        Gather(transparent: false, planes: false);
+        int solids = Count;
+        Gather(transparent: false, planes: true);
         int opaque = Count;
-        Gather(transparent: true);
-        Array.Sort(_orderKeys, _order, 0, opaque);
+        Gather(transparent: true, planes: null);
+        Array.Sort(_orderKeys, _order, 0, solids);
+        Array.Sort(_orderKeys, _order, solids, opaque - solids);
         Array.Sort(_orderKeys, _order, opaque, Count - opaque);
     }
 
-    private void Gather(bool transparent)
+    /// <summary>Adds the batches that hold anything of one kind: opaque or transparent, and planes or not (null: either).</summary>
+    private void Gather(bool transparent, bool? planes)
     {
         for (int i = 0; i < _batches.Count; i++)
         {
             DrawBatch b = _batches[i];
-            if (b.Count == 0 || b.Material.Transparent != transparent)
+            if (b.Count == 0 || b.Material.Transparent != transparent
+                || (planes.HasValue && (b.Mesh.Shape == RenderShape.Plane) != planes.Value))
             {
                 continue;
             }

@@ -22,6 +22,17 @@ public class DrawListTests
         return r;
     }
 
+    /// <summary>The batches' material names in drawing order.</summary>
+    private static string[] MaterialOrder(DrawList list)
+    {
+        string[] order = new string[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            order[i] = list.Batches[i].Material.Name;
+        }
+        return order;
+    }
+
     [Fact]
     public void Opaque_batches_draw_nearest_first_then_transparent_ones_farthest_first()
     {
@@ -42,12 +53,7 @@ public class DrawListTests
         var list = new DrawList();
         list.Build(runtime.Render, camera);
 
-        string[] order = new string[list.Count];
-        for (int i = 0; i < list.Count; i++)
-        {
-            order[i] = list.Batches[i].Material.Name;
-        }
-        Assert.Equal(new[] { "near", "far", "glass-far", "glass-near" }, order);
+        Assert.Equal(new[] { "near", "far", "glass-far", "glass-near" }, MaterialOrder(list));
         // The batch of two is one instanced draw, nearest first inside it too.
         DrawBatch nearBatch = list.Batches[0];
         Assert.Equal(2, nearBatch.Count);
@@ -55,6 +61,30 @@ public class DrawListTests
         Assert.Equal(4, list.DrawCalls);
         Assert.Equal(5, list.Renderers);
         Assert.Equal(5 * ShapeMesh.BoxVertices, list.Vertices);
+    }
+
+    [Fact]
+    public void Opaque_planes_draw_after_what_stands_on_them_however_near_they_reach()
+    {
+        var runtime = new Runtime();
+        Camera camera = MakeCamera();
+        var road = new Material("road");
+        var car = new Material("car");
+        var building = new Material("building");
+        var smoke = new Material("smoke") { Color = new Color(1f, 1f, 1f, 0.5f) };
+        // The road runs from under the camera far ahead; the car and the building stand on it farther on.
+        Make("Road", RenderShape.Plane, road, 20f, new Vector3(6f, 1f, 40f));
+        Make("Far road", RenderShape.Plane, road, 80f, new Vector3(6f, 1f, 40f));
+        Make("Car", RenderShape.Box, car, 8f);
+        Make("Building", RenderShape.Box, building, 30f, new Vector3(8f, 20f, 8f));
+        Make("Smoke", RenderShape.Box, smoke, 12f);
+        runtime.Step(1f / 60f);
+
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+
+        Assert.Equal(new[] { "car", "building", "road", "smoke" }, MaterialOrder(list));
+        Assert.Equal(4, list.DrawCalls);
     }
 
     [Fact]

@@ -9,10 +9,11 @@ namespace Skarnway.Game.Tests.Drawing;
 /// </summary>
 public class RunDrawCountTests : GameTest
 {
-    /// <summary>The most vertices a frame may draw on the busiest road.</summary>
-    public const int VertexCeiling = 40_000;
+    /// <summary>The most vertices a frame may draw on the busiest road (the run draws about 18,300 at most).</summary>
+    public const int VertexCeiling = 20_000;
 
-    public const int DrawCallCeiling = 60;
+    /// <summary>The most draw calls a frame may take (the run takes 53 at most).</summary>
+    public const int DrawCallCeiling = 56;
 
     [Fact]
     public void Every_frame_of_a_run_draws_under_the_vertex_and_draw_call_ceilings()
