@@ -216,6 +216,11 @@ public sealed class RaylibHost
             {
                 SaveScreenshot(Settings.ScreenshotPath);
             }
+            else if (Settings.ScreenshotEvery > 0 && FramesRun % Settings.ScreenshotEvery == 0 && Settings.ScreenshotPath != null)
+            {
+                string stem = Settings.ScreenshotPath[..^Path.GetExtension(Settings.ScreenshotPath).Length];
+                SaveScreenshot(stem + "-" + FramesRun.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            }
             RL.EndDrawing();
             if (FramesRun == 1 && Settings.Marks != null)
             {
