@@ -51,6 +51,7 @@ public static class Program
             FrameLimit = options.WindowFrameLimit,
             SecondsLimit = options.Seconds ?? 0,
             ScreenshotPath = options.Screenshot,
+            ScreenshotEvery = options.ScreenshotEvery ?? 0,
             TargetFps = options.Fps,
             FixedFrameSeconds = options.FixedStep ? HeadlessHost.FrameSeconds : 0f,
             Multisample = options.Multisample,

@@ -228,6 +228,11 @@ public sealed class RaylibHost
             {
                 SaveScreenshot(Settings.ScreenshotPath);
             }
+            else if (Settings.ScreenshotEvery > 0 && FramesRun % Settings.ScreenshotEvery == 0 && Settings.ScreenshotPath != null)
+            {
+                string stem = Settings.ScreenshotPath[..^Path.GetExtension(Settings.ScreenshotPath).Length];
+                SaveScreenshot(stem + "-" + FramesRun.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            }
             long presentStart = Stopwatch.GetTimestamp();
             RL.EndDrawing();
             if (FramesRun == 1 && Settings.Marks != null)

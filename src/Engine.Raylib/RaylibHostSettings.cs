@@ -30,6 +30,10 @@ public sealed class RaylibHostSettings
     /// <summary>Where to save the last frame as a PNG, or null.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>With <see cref="ScreenshotPath"/>, every this many frames a frame is saved beside it as
+    /// <c>NAME-FRAME.png</c>; 0 for none.</summary>
+    public long ScreenshotEvery { get; set; }
+
     /// <summary>Game seconds each frame steps, whatever the clock says; 0 steps by the frame's real time.</summary>
     public float FixedFrameSeconds { get; set; }
 

@@ -105,6 +105,9 @@ public class LaunchOptionsTests
     [InlineData(new[] { "--input" }, "--input needs a value")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "must end in .png")]
     [InlineData(new[] { "--headless", "--screenshot", "shot.png" }, "cannot be used with --headless")]
+    [InlineData(new[] { "--screenshot-every", "600" }, "give that too")]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-every", "0" }, "above 0")]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-every", "ten" }, "whole number of frames")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
     [InlineData(new[] { "--consent" }, "--consent needs a value")]
     [InlineData(new[] { "--consent", "yes" }, "accept or refuse")]
@@ -164,6 +167,16 @@ public class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(args, out LaunchOptions options, out string error), error);
         Assert.Equal((fps, fixedStep, frameLog), (options.Fps, options.FixedStep, options.FrameLog));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "s.png" }, null)]
+    [InlineData(new[] { "--screenshot", "s.png", "--screenshot-every", "600" }, 600L)]
+    [InlineData(new[] { "--screenshot-every=60", "--screenshot", "s.png" }, 60L)]
+    public void Frames_along_the_way_are_saved_only_when_asked(string[] args, long? every)
+    {
+        Assert.True(LaunchOptions.TryParse(args, out LaunchOptions options, out string error), error);
+        Assert.Equal(every, options.ScreenshotEvery);
     }
 
     [Theory]

@@ -26,6 +26,7 @@ public sealed class LaunchOptions
         "  --data-dir DIR     keep saves and logs in DIR\n" +
         "  --screenshot FILE  save the last frame as a PNG and exit (window only; after 120 frames unless\n" +
         "                     --frames or --seconds say otherwise)\n" +
+        "  --screenshot-every N  with --screenshot FILE.png, also save every N-th frame as FILE-<frame>.png\n" +
         "  --play             start a run as soon as the game scene is ready, as the play button will\n" +
         "  --autoplay         play a run by itself (for headless runs): start it, take one continue after\n" +
         "                     0.5 s at the first death, give up at the next\n" +
@@ -68,6 +69,9 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
 
     public string? Screenshot { get; private set; }
+
+    /// <summary>With <see cref="Screenshot"/>, every this many frames a frame is saved beside it too (<c>--screenshot-every</c>).</summary>
+    public long? ScreenshotEvery { get; private set; }
 
     public string? InputScript { get; private set; }
 
@@ -221,6 +225,18 @@ public sealed class LaunchOptions
                     }
                     options.Screenshot = shot;
                     break;
+                case "--screenshot-every":
+                    if (!TakeValue(args, ref i, inline, flag, out string every, out error))
+                    {
+                        return false;
+                    }
+                    if (!long.TryParse(every, NumberStyles.None, CultureInfo.InvariantCulture, out long shotEvery) || shotEvery <= 0)
+                    {
+                        error = $"--screenshot-every needs a whole number of frames above 0, not '{every}'";
+                        return false;
+                    }
+                    options.ScreenshotEvery = shotEvery;
+                    break;
                 case "--input":
                     if (!TakeValue(args, ref i, inline, flag, out string input, out error))
                     {
@@ -286,6 +302,11 @@ public sealed class LaunchOptions
         if (options.Headless && options.Screenshot != null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+        if (options.ScreenshotEvery != null && options.Screenshot == null)
+        {
+            error = "--screenshot-every saves frames beside --screenshot FILE.png; give that too";
             return false;
         }
         if (options.Headless && options.FrameLog != null)

@@ -13,6 +13,7 @@ public static class PatternTextures
     public static void Register(TextureRecipes textures)
     {
         textures.Register("windows", MakeWindows);
+        textures.Register("windows-night", MakeNightWindows);
         textures.Register("panels", MakePanels);
         textures.Register("tiles", MakeTiles);
         textures.Register("stripes-red", static () => MakeStripes(new Rgba32(210, 36, 30), StripeWhite));
@@ -21,17 +22,31 @@ public static class PatternTextures
     }
 
     /// <summary>A façade tile: 4 × 4 windows on a light wall, some of them lit.</summary>
-    private static PixelCanvas MakeWindows()
+    private static PixelCanvas MakeWindows() => PaintWindows(
+        wall: new Rgba32(236, 234, 228), frame: new Rgba32(170, 168, 160), glass: new Rgba32(44, 56, 76),
+        reflection: new Rgba32(70, 86, 110), litSeed: 7u, oneIn: 5u, litIsRare: true);
+
+    /// <summary>
+    /// The same façade by night, for the lit panel that covers a building's face once night falls: the wall and frames
+    /// dark, the glass of four windows in five lit warm.
+    /// </summary>
+    private static PixelCanvas MakeNightWindows() => PaintWindows(
+        wall: new Rgba32(34, 32, 34), frame: new Rgba32(52, 50, 50), glass: new Rgba32(24, 30, 44),
+        reflection: new Rgba32(36, 44, 60), litSeed: 11u, oneIn: 5u, litIsRare: false);
+
+    /// <summary>
+    /// Paints 4 × 4 windows in their frames on a wall; a window is lit when its hash falls on one in
+    /// <paramref name="oneIn"/> (<paramref name="litIsRare"/>) or on any other value (not <paramref name="litIsRare"/>).
+    /// </summary>
+    private static PixelCanvas PaintWindows(Rgba32 wall, Rgba32 frame, Rgba32 glass, Rgba32 reflection, uint litSeed,
+        uint oneIn, bool litIsRare)
     {
         const int size = 256;
         const int cells = 4;
         const int cell = size / cells;
-        var c = new PixelCanvas(size, size, new Rgba32(236, 234, 228));
+        var c = new PixelCanvas(size, size, wall);
         c.AddNoise(6, 23u);
-        var frame = new Rgba32(170, 168, 160);
-        var glass = new Rgba32(44, 56, 76);
         var lit = new Rgba32(255, 224, 150);
-        var reflection = new Rgba32(70, 86, 110);
         for (int row = 0; row < cells; row++)
         {
             for (int col = 0; col < cells; col++)
@@ -41,7 +56,8 @@ public static class PatternTextures
                 int ww = cell - 28;
                 int wh = cell - 22;
                 c.Fill(x - 3, y - 3, ww + 6, wh + 6, frame);
-                bool on = PixelCanvas.Hash((uint)col, (uint)row, 7u) % 5u == 0u;
+                bool one = PixelCanvas.Hash((uint)col, (uint)row, litSeed) % oneIn == 0u;
+                bool on = one == litIsRare;
                 c.Fill(x, y, ww, wh, on ? lit : glass);
                 // A lighter band across the top of the glass reads as a reflection.
                 c.Fill(x, y, ww, 5, on ? lit : reflection);

@@ -1,5 +1,6 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Painting;
+using Skarnway.Engine.Rendering;
 using Skarnway.Engine.UI;
 
 namespace Skarnway.Game.Tests.Data;
@@ -32,6 +33,7 @@ public class GameContentTests
         { "crossing", 192, 256 },
         { "crossing-side", 128, 256 },
         { "windows", 256, 256 },
+        { "windows-night", 256, 256 },
         { "panels", 128, 128 },
         { "tiles", 128, 128 },
         { "stripes-red", 64, 64 },
@@ -72,6 +74,47 @@ public class GameContentTests
     }
 
     private static int Px(float x) => (int)MathF.Round((x + 3f) * 32f);
+
+    [Theory]
+    [InlineData("windows-lit", true)] // the panel a building shows over its face at night
+    [InlineData("facade-brick", false)] // a façade by day
+    public void Night_panels_light_the_glass_of_the_windows_and_leave_the_wall_dark(string material, bool night)
+    {
+        Runtime runtime = WithContent();
+        Material m = GameBoot.LoadData().Materials.Get(material);
+        Assert.True(runtime.Textures.TryGet(m.Texture!, out PaintedTexture texture), m.Texture);
+        // What the material shows: its colour times the texture, plus its glow.
+        float Shown(int x, int y)
+        {
+            Rgba32 p = texture.Picture.Get(x, y);
+            return 0.299f * (p.R * m.Color.R + m.Emission.R * 255f) + 0.587f * (p.G * m.Color.G + m.Emission.G * 255f)
+                + 0.114f * (p.B * m.Color.B + m.Emission.B * 255f);
+        }
+        int bright = 0;
+        float wall = 0f;
+        for (int row = 0; row < 4; row++)
+        {
+            for (int col = 0; col < 4; col++)
+            {
+                float wallHere = Shown(col * 64 + 4, row * 64 + 4); // between two windows
+                wall += wallHere / 16f;
+                if (Shown(col * 64 + 32, row * 64 + 36) > 3f * wallHere) // the middle of the glass
+                {
+                    bright++;
+                }
+            }
+        }
+        if (night)
+        {
+            Assert.True(bright >= 10, $"{material}: only {bright} of 16 windows glow against their wall");
+            Assert.True(wall < 70f, $"{material}: the wall between the windows shows {wall:F0} of 255, not dark");
+        }
+        else
+        {
+            Assert.True(bright <= 4, $"{material}: {bright} of 16 windows glow by day");
+            Assert.True(wall > 120f, $"{material}: the wall shows {wall:F0} of 255 by day");
+        }
+    }
 
     [Fact]
     public void Each_game_icon_paints_at_its_size_with_its_own_colours()

@@ -38,6 +38,43 @@ public class ShippedSceneryTests : ObstacleTest
         Assert.True(props >= 5, "props: " + props);
     }
 
+    [Theory]
+    [InlineData("CityOffice", "OfficeBody")]
+    [InlineData("CityTower", "TowerBody")]
+    [InlineData("CitySkyscraper", "SkyscraperBody")]
+    [InlineData("CityApartments", "ApartmentsBody")]
+    public void A_tall_buildings_night_windows_cover_its_road_face_and_both_ends(string template, string body)
+    {
+        // The right side's buildings show the driver their near end, the left side's (turned half round) their far
+        // end: each end gets its own lit panel, as the face along the road does.
+        StartHeld();
+        GameObject obj = Runtime.Factory!.Instantiate(template);
+        Building b = obj.GetComponent<Building>()!;
+        (Vector3 min, Vector3 max) = obj.Transform.Find(body)!.GameObject.GetComponent<Renderer>()!.WorldBounds;
+        var faces = new (string Name, int Axis, float Plane, int Across)[]
+        {
+            ("road face", 0, min.X, 2), ("near end", 2, min.Z, 0), ("far end", 2, max.Z, 0),
+        };
+        foreach ((string name, int axis, float plane, int across) in faces)
+        {
+            bool covered = b.lights.Any(l =>
+            {
+                Renderer? r = l.GetComponent<Renderer>();
+                if (r == null || r.SharedMaterial.Name != "windows-lit")
+                {
+                    return false;
+                }
+                (Vector3 lo, Vector3 hi) = r.WorldBounds;
+                float bodyAcross = max[across] - min[across];
+                return MathF.Abs((lo[axis] + hi[axis]) / 2f - plane) < 0.05f
+                    && hi[across] - lo[across] >= 0.85f * bodyAcross
+                    && hi.Y - lo.Y >= 0.6f * (max.Y - min.Y);
+            });
+            Assert.True(covered, $"{template}: no lit window panel covers its {name}");
+        }
+        Assert.All(b.lights, l => Assert.False(l.ActiveSelf, l.Name + " is lit by day"));
+    }
+
     [Fact]
     public void The_stop_plans_point_at_lane_borders()
     {
