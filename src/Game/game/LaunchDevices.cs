@@ -38,8 +38,9 @@ public sealed class LaunchDevices
     public bool PaintsAhead { get; init; }
 
     /// <summary>
-    /// Whether the host runs the data check (<see cref="GameLaunch.CheckData"/>) after its first frame instead of the
-    /// boot running it: the window shows its first frame sooner, and bad data still stops the launch before the run.
+    /// Whether the data check runs on a worker beside the first scene and the first frames, for the host to report
+    /// (<see cref="GameLaunch.CheckData"/>) before the game scene runs, instead of the boot running it: the window
+    /// shows the game sooner, and bad data still stops the launch before the run.
     /// </summary>
     public bool ChecksDataAfterFirstFrame { get; init; }
 
