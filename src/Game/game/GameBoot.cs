@@ -249,9 +249,10 @@ public static class GameBoot
             library.LoadFolder(Path.Combine(folder, "Audio"));
             return library;
         });
-        // The texts, the catalogue, the services' configuration, the app-identity record and the roulette are read
-        // ahead on workers as well (their type descriptions made there too): the loads below find them read. A file
-        // that fails there is read again by its load here, which reports it.
+        // The texts, the catalogue, the services' configuration, the app-identity record, the roulette and the road's
+        // patterns are read ahead on workers as well (their type descriptions made there too): the loads below and the
+        // loading scene's road generator find them read. A file that fails there is read again by its load, which
+        // reports it.
         Assets.Root = folder;
         Task[] readAhead =
         {
@@ -260,6 +261,7 @@ public static class GameBoot
             CorvaneToolsObject.ReadAhead(),
             Assets.ReadAhead<AppEventHandlerData>(AppEventHandlerData.AssetName),
             Assets.ReadAhead<RouletteScriptableObject>(RouletteScriptableObject.DefaultName),
+            PatternSystem.ReadAhead(PatternSystem.ShippedPatterns),
         };
         try
         {
