@@ -42,8 +42,10 @@ public static class Program
             Input = new DeferredInputSource(() => new RaylibInputSource()),
             ConsoleLog = new ConsoleLogSink(),
             PaintsAhead = true,
-            // The check that builds every template runs after the first frame, before the run (below).
+            // The check that builds every template runs on a worker beside the loading scene, reported before the run
+            // (below); a player's launch (no input script) loads the game scene as soon as the road is ready.
             ChecksDataAfterFirstFrame = true,
+            LoadsGameSceneAtOnce = options.InputScript == null,
             Marks = marks,
         };
         var host = new RaylibHost(new RaylibHostSettings

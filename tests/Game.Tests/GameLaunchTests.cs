@@ -102,12 +102,20 @@ public sealed class GameLaunchTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
-    public void A_returning_players_launch_as_the_window_runs_it_marks_the_menu_last_and_in_order()
+    [Theory]
+    [InlineData(true, 5, 8)]
+    [InlineData(false, 9, 12)]
+    public void A_returning_players_launch_as_the_window_runs_it_marks_the_menu_last_and_in_order(bool atOnce, int fewestFrames, int mostFrames)
     {
         File.WriteAllText(Path.Combine(_folder.Path, "prefs.json"), HeadlessLaunch.ReturningPlayerPrefs);
         var marks = new Engine.Diagnostics.LaunchMarks(TimeSpan.FromMilliseconds(40));
-        var devices = new LaunchDevices { Audio = new Engine.Audio.SilentAudioBackend(), ChecksDataAfterFirstFrame = true, Marks = marks };
+        var devices = new LaunchDevices
+        {
+            Audio = new Engine.Audio.SilentAudioBackend(),
+            ChecksDataAfterFirstFrame = true,
+            LoadsGameSceneAtOnce = atOnce,
+            Marks = marks,
+        };
         var error = new StringWriter();
         GameLaunch launch = GameLaunch.Boot(Options("--data-dir", _folder.Path), devices, error)!;
         Assert.Equal(string.Empty, error.ToString());
@@ -142,9 +150,9 @@ public sealed class GameLaunchTests : IDisposable
         // Taken once: the loop asks again every frame.
         launch.MarkMenu();
         Assert.Equal(4, marks.Marks.Count);
-        // The loading scene leaves for the run scene in the frames the road's loading takes, with no frame waited after
-        // it (the menu is up on the run scene's third frame).
-        Assert.InRange(frames, 5, 8);
+        // A player's launch leaves the loading scene in the frames the road's loading takes, with no frame waited after
+        // it (the menu is up on the run scene's third frame); a scripted one waits the background load's frames first.
+        Assert.InRange(frames, fewestFrames, mostFrames);
     }
 
     [Fact]

@@ -90,9 +90,6 @@ public static class GameBoot
                 CheckByBuilding(factory, everything);
             }
             runtime.Scenes.Source = scenes;
-            // The game scene is built in one go at the end of the frame that asks for it: the frames a background
-            // load would wait first have nothing to wait for.
-            runtime.Scenes.AsyncLoadFrames = 0;
             runtime.Scenes.LoadSceneNow(0);
             return factory;
         }

@@ -76,6 +76,10 @@ public sealed class GameLaunch
             LogLaunch(runtime, options, folder);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
             GameBoot.Start(runtime, assetsFolder, devices.ChecksDataAfterFirstFrame, out launch._dataCheck);
+            if (devices.LoadsGameSceneAtOnce)
+            {
+                runtime.Scenes.AsyncLoadFrames = 0;
+            }
             LaunchSwitches.Install(options);
             StoreAnswers.Apply(options.StoreAnswer);
             LaunchAutoPlay.InstallIf(options);
@@ -118,8 +122,9 @@ public sealed class GameLaunch
         {
             return;
         }
+        // The screens of this launch's scene: an earlier runtime's in the same process (tests) never count.
         GUIController? screens = GUIController.instance;
-        if (screens != null && screens.IsPanelIni())
+        if (screens != null && !screens.IsDestroyed && screens.GameObject.Scene == Runtime.Scenes.ActiveScene && screens.IsPanelIni())
         {
             Marks.Mark(LaunchMarks.MenuFrame);
             Log.Info(Marks.Line());

@@ -44,6 +44,13 @@ public sealed class LaunchDevices
     /// </summary>
     public bool ChecksDataAfterFirstFrame { get; init; }
 
+    /// <summary>
+    /// Whether the loading scene's background load of the game scene builds it at the end of the frame that asks for
+    /// it, without the frames such a load waits first (they wait for nothing): the window's launch for a player.
+    /// Headless runs and scripted launches keep those frames, so every authored script's taps fall where they did.
+    /// </summary>
+    public bool LoadsGameSceneAtOnce { get; init; }
+
     /// <summary>The launch's marks, begun by the process as early as it can; null to begin them at the boot.</summary>
     public LaunchMarks? Marks { get; init; }
 }
