@@ -64,10 +64,11 @@ public sealed class TemplateFactory
     /// <summary>
     /// Builds each template as <see cref="Instantiate(ObjectTemplate, Transform?)"/> would (objects, components,
     /// field values and references) under an inactive holder of a scene no runtime knows, and lets the copies go:
-    /// nothing is created, enabled or started, and no runtime is touched. A template that would fail to build
-    /// throws here the same <see cref="TemplateException"/>. A factory of its own may do this on a worker while
-    /// the runtime runs: what it shares with the runtime's factory (templates, materials, the binder's caches)
-    /// is read, or guarded where it is filled on first use.
+    /// nothing is created, enabled or started, and no runtime's scenes or systems take them in (a field's setter may
+    /// still mark the screens' layout as changed). A template that would fail to build throws here the same
+    /// <see cref="TemplateException"/>. A factory of its own may do this on a worker while the runtime runs: what it
+    /// shares with the runtime's factory (templates, materials, the binder's caches) is read, or guarded where it is
+    /// filled on first use.
     /// </summary>
     public void BuildApart(IEnumerable<ObjectTemplate> templates)
     {
