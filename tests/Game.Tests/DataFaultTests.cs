@@ -33,11 +33,11 @@ public sealed class DataFaultTests
     {
         ["Animation/camera.json: $.clips emptied"] = "Scenes/GamePlay.json",
         ["Animation/camera.json: no clips"] = "Scenes/GamePlay.json",
-        ["Animation/vehicles.json: $.controllers emptied"] = "Templates/police.json",
-        ["Animation/vehicles.json: no controllers"] = "Templates/police.json",
+        ["Animation/vehicles.json: $.controllers emptied"] = "Templates/vehicles.json",
+        ["Animation/vehicles.json: no controllers"] = "Templates/vehicles.json",
         ["Animation/bank.json: $.clips emptied"] = "Scenes/GamePlay.json",
         ["Animation/bank.json: deleted"] = "Scenes/GamePlay.json",
-        ["Animation/road.json: $.clips emptied"] = "Templates/bosses.json",
+        ["Animation/road.json: $.controllers emptied"] = "Templates/buildings.json",
         ["Animation/road.json: deleted"] = "Templates/bosses.json",
     };
 
