@@ -42,8 +42,10 @@ public static class Program
             Input = new DeferredInputSource(() => new RaylibInputSource()),
             ConsoleLog = new ConsoleLogSink(),
             PaintsAhead = true,
-            // The check that builds every template runs after the first frame, before the run (below).
+            // The check that builds every template runs on a worker beside the loading scene, reported before the run
+            // (below); a player's launch (no input script) loads the game scene as soon as the road is ready.
             ChecksDataAfterFirstFrame = true,
+            LoadsGameSceneAtOnce = options.InputScript == null,
             Marks = marks,
         };
         var host = new RaylibHost(new RaylibHostSettings
@@ -88,12 +90,12 @@ public static class Program
         host.AddPass(new ParticleDrawPass());
         host.AddPass(new WorldTextDrawPass());
         host.AddPass(new UiDrawPass());
-        // The data check, once the first frame is up: the loading scene waits frames for its pools before the run
-        // scene loads, so bad data still stops the launch before any run frame.
+        // The data check builds every template on a worker while the loading scene runs; it is reported once done,
+        // and waited for before the game scene takes its first step, so bad data still stops the launch before the run.
         bool dataPassed = true;
         host.BeforeStep += () =>
         {
-            if (host.FramesRun == 1 && !launch.CheckData(Console.Error))
+            if ((launch.DataCheckFinished || launch.Runtime.Scenes.ActiveScene.BuildIndex > 0) && !launch.CheckData(Console.Error))
             {
                 dataPassed = false;
                 host.Stop();

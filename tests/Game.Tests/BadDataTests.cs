@@ -78,6 +78,34 @@ public sealed class BadDataTests : IDisposable
     }
 
     [Fact]
+    public void The_window_data_check_runs_on_a_worker_beside_the_loading_scene_and_adds_nothing_to_it()
+    {
+        Break("Scenes/GamePlay.json", "\"Intensity\": 0.85", "\"Intensity\": \"bright\"");
+        using var data = new TempFolder();
+        var error = new StringWriter();
+        GameLaunch launch = BootAsTheWindowDoes(data, error);
+
+        // The loading scene steps meanwhile; the check's copies (the run scene's "Sun" among them) never join a scene
+        // of the runtime.
+        var names = new List<string>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            launch.Runtime.Step(HeadlessHost.FrameSeconds);
+            launch.Runtime.Scenes.ForEachObject(o => names.Add(o.Name));
+        }
+        Assert.True(SpinWait.SpinUntil(() => launch.DataCheckFinished, TimeSpan.FromSeconds(60)), "the data check never finished");
+        Assert.DoesNotContain("BuiltApart", names);
+        Assert.DoesNotContain("Sun", names);
+        Assert.Equal(0, launch.RunErrors);
+
+        Assert.False(launch.CheckData(error));
+        string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("skarnway: Scenes/GamePlay.json: ", line);
+        Assert.Contains("Intensity", line);
+        Assert.True(launch.DataCheckFinished);
+    }
+
+    [Fact]
     public void A_window_launch_on_the_shipped_data_passes_its_data_check()
     {
         using var data = new TempFolder();

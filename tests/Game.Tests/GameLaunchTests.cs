@@ -102,6 +102,59 @@ public sealed class GameLaunchTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    [Theory]
+    [InlineData(true, 5, 8)]
+    [InlineData(false, 9, 12)]
+    public void A_returning_players_launch_as_the_window_runs_it_marks_the_menu_last_and_in_order(bool atOnce, int fewestFrames, int mostFrames)
+    {
+        File.WriteAllText(Path.Combine(_folder.Path, "prefs.json"), HeadlessLaunch.ReturningPlayerPrefs);
+        var marks = new Engine.Diagnostics.LaunchMarks(TimeSpan.FromMilliseconds(40));
+        var devices = new LaunchDevices
+        {
+            Audio = new Engine.Audio.SilentAudioBackend(),
+            ChecksDataAfterFirstFrame = true,
+            LoadsGameSceneAtOnce = atOnce,
+            Marks = marks,
+        };
+        var error = new StringWriter();
+        GameLaunch launch = GameLaunch.Boot(Options("--data-dir", _folder.Path), devices, error)!;
+        Assert.Equal(string.Empty, error.ToString());
+
+        // The window's loop: the data check reported once its worker is done (at the latest before the run scene's
+        // first step), the menu mark asked for before every step.
+        int frames = 0;
+        while (!marks.Has(Engine.Diagnostics.LaunchMarks.MenuFrame))
+        {
+            if (launch.DataCheckFinished || launch.Runtime.Scenes.ActiveScene.BuildIndex > 0)
+            {
+                Assert.True(launch.CheckData(error), error.ToString());
+            }
+            launch.MarkMenu();
+            launch.Runtime.Step(HeadlessHost.FrameSeconds);
+            if (++frames == 1)
+            {
+                marks.Mark(Engine.Diagnostics.LaunchMarks.FirstFrame);
+            }
+            Assert.True(frames < 60, "the main menu never came up: " + marks.Line());
+        }
+
+        Assert.Equal("GamePlay", launch.Runtime.Scenes.ActiveScene.Name);
+        Assert.True(GUIController.instance!.IsPanelIni());
+        Assert.True(launch.DataCheckFinished);
+        IReadOnlyList<(string Name, double Milliseconds)> taken = marks.Marks;
+        Assert.Equal(new[] { "process start", "boot done", "first frame", "menu frame" }, taken.Select(m => m.Name));
+        for (int i = 1; i < taken.Count; i++)
+        {
+            Assert.True(taken[i].Milliseconds >= taken[i - 1].Milliseconds, marks.Line());
+        }
+        // Taken once: the loop asks again every frame.
+        launch.MarkMenu();
+        Assert.Equal(4, marks.Marks.Count);
+        // A player's launch leaves the loading scene in the frames the road's loading takes, with no frame waited after
+        // it (the menu is up on the run scene's third frame); a scripted one waits the background load's frames first.
+        Assert.InRange(frames, fewestFrames, mostFrames);
+    }
+
     [Fact]
     public void A_launch_marks_the_process_start_the_boot_and_the_first_frame_in_order()
     {

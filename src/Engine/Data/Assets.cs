@@ -41,21 +41,37 @@ public static class Assets
     /// <see cref="Load{T}(string, JsonTypeInfo{T})"/> of it is a look-up. A load that fails here is dropped: the later
     /// load reads the file again and reports it. Wait for the task before the runtime's folder changes.
     /// </summary>
-    public static Task ReadAhead<T>(string name, JsonTypeInfo<T> typeInfo) where T : class
+    public static Task ReadAhead<T>(string name, JsonTypeInfo<T> typeInfo) where T : class => ReadAhead(name, () => typeInfo);
+
+    /// <summary>
+    /// Like <see cref="ReadAhead{T}(string, JsonTypeInfo{T})"/>, with the type description asked for on the worker
+    /// too: a source-generated context's first description is itself a good part of the read.
+    /// </summary>
+    public static Task ReadAhead<T>(string name, Func<JsonTypeInfo<T>> typeInfo) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(typeInfo);
+        AssetStore store = Store;
+        return ReadAheadOn(store, () => store.Load(name, typeInfo()));
+    }
+
+    /// <summary>Like <see cref="ReadAhead{T}(string, JsonTypeInfo{T})"/>, for a later <see cref="Load{T}(string)"/> through the reflection fallback.</summary>
+    public static Task ReadAhead<T>(string name) where T : class
     {
         AssetStore store = Store;
-        return Task.Run(() =>
-        {
-            try
-            {
-                store.Load(name, typeInfo);
-            }
-            catch (Exception e) when (e is AssetException or InvalidOperationException)
-            {
-                // Reported by the load that needs the asset.
-            }
-        });
+        return ReadAheadOn(store, () => store.Load<T>(name));
     }
+
+    private static Task ReadAheadOn(AssetStore store, Action load) => Task.Run(() =>
+    {
+        try
+        {
+            load();
+        }
+        catch (Exception e) when (e is AssetException or InvalidOperationException)
+        {
+            // Reported by the load that needs the asset.
+        }
+    });
 
     /// <summary>Like <see cref="Load{T}(string)"/>, but a missing asset gives false. A malformed one still throws.</summary>
     public static bool TryLoad<T>(string name, [NotNullWhen(true)] out T? value) where T : class => Store.TryLoad(name, out value);

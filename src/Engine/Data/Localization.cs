@@ -94,8 +94,8 @@ public sealed class Localization
     public static Localization FromAsset(string assetName) =>
         new(Assets.Load(assetName, LocalizationJsonContext.Default.LocalizationTemplate));
 
-    /// <summary>Starts reading the texts of <see cref="FromAsset"/> on a worker (see <see cref="Assets.ReadAhead{T}"/>).</summary>
-    public static Task ReadAhead(string assetName) => Assets.ReadAhead(assetName, LocalizationJsonContext.Default.LocalizationTemplate);
+    /// <summary>Starts reading the texts of <see cref="FromAsset"/> on a worker (see <see cref="Assets.ReadAhead{T}(string, Func{System.Text.Json.Serialization.Metadata.JsonTypeInfo{T}})"/>).</summary>
+    public static Task ReadAhead(string assetName) => Assets.ReadAhead(assetName, static () => LocalizationJsonContext.Default.LocalizationTemplate);
 
     public bool HasLanguage(string code) => Array.IndexOf(_languages, code) >= 0;
 

@@ -16,7 +16,16 @@ internal static class ContactHookMask
     private static readonly Type[] ColliderArg = { typeof(Collider) };
     private static readonly Type[] CollisionArg = { typeof(Collision) };
 
+    /// <summary>The hooks <paramref name="type"/> overrides; the cache is shared by the threads that build objects.</summary>
     public static int Of(Type type)
+    {
+        lock (Cache)
+        {
+            return OfLocked(type);
+        }
+    }
+
+    private static int OfLocked(Type type)
     {
         if (!Cache.TryGetValue(type, out int mask))
         {

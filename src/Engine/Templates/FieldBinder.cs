@@ -50,14 +50,21 @@ public static class FieldBinder
         }
     }
 
+    /// <summary>The member a key names, looked up once per type and key (the cache is shared by the threads that build objects).</summary>
     internal static MemberInfo? FindMember(Type type, string name)
     {
-        if (Cache.TryGetValue((type, name), out MemberInfo? cached))
+        lock (Cache)
         {
-            return cached;
+            if (Cache.TryGetValue((type, name), out MemberInfo? cached))
+            {
+                return cached;
+            }
         }
         MemberInfo? found = Search(type, name, StringComparison.Ordinal) ?? Search(type, name, StringComparison.OrdinalIgnoreCase);
-        Cache[(type, name)] = found;
+        lock (Cache)
+        {
+            Cache[(type, name)] = found;
+        }
         return found;
     }
 

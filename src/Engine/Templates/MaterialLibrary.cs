@@ -23,16 +23,22 @@ public sealed class MaterialLibrary
 
     public bool TryGet(string name, out Material material) => _materials.TryGetValue(name, out material!);
 
-    /// <summary>A shared material of one colour (and optional emission, texture and shader), made once per combination.</summary>
+    /// <summary>
+    /// A shared material of one colour (and optional emission, texture and shader), made once per combination, by
+    /// whichever thread that builds objects asks first.
+    /// </summary>
     public Material GetPlain(Color color, Color emission, string? texture, string shader)
     {
         var key = (color, emission, texture, shader);
-        if (!_plain.TryGetValue(key, out Material? m))
+        lock (_plain)
         {
-            m = new Material($"plain-{_plain.Count}") { Color = color, Emission = emission, Texture = texture, Shader = shader };
-            _plain[key] = m;
+            if (!_plain.TryGetValue(key, out Material? m))
+            {
+                m = new Material($"plain-{_plain.Count}") { Color = color, Emission = emission, Texture = texture, Shader = shader };
+                _plain[key] = m;
+            }
+            return m;
         }
-        return m;
     }
 
     /// <summary>Reads {"materials": [...]} from a file; every fault names the file and the field.</summary>

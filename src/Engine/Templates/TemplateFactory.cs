@@ -26,6 +26,7 @@ public sealed class TemplateFactory
 
     private readonly List<Binding> _bindings = new();
     private readonly List<GameObject> _roots = new();
+    private bool _apart;
 
     public TemplateFactory(TemplateLibrary templates, MaterialLibrary materials)
     {
@@ -58,6 +59,46 @@ public sealed class TemplateFactory
         root.Transform.Rotation = rotation;
         Finish(root);
         return root;
+    }
+
+    /// <summary>
+    /// Builds each template as <see cref="Instantiate(ObjectTemplate, Transform?)"/> would (objects, components,
+    /// field values and references) under an inactive holder of a scene no runtime knows, and lets the copies go:
+    /// nothing is created, enabled or started, and no runtime's scenes or systems take them in (a field's setter may
+    /// still mark the screens' layout as changed). A template that would fail to build throws here the same
+    /// <see cref="TemplateException"/>. A factory of its own may do this on a worker while the runtime runs: what it
+    /// shares with the runtime's factory (templates, materials, the binder's caches) is read, or guarded where it is
+    /// filled on first use.
+    /// </summary>
+    public void BuildApart(IEnumerable<ObjectTemplate> templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        var scene = new Scene("BuiltApart", -1);
+        _apart = true;
+        try
+        {
+            foreach (ObjectTemplate template in templates)
+            {
+                GameObject holder = NewApart("BuiltApart", scene);
+                holder.SetActiveSelfSilently(false);
+                BuildRoot(template, holder.Transform, scene);
+                BindAll();
+                scene.RemoveRoot(holder);
+            }
+        }
+        finally
+        {
+            _apart = false;
+            _bindings.Clear();
+        }
+    }
+
+    /// <summary>An object of the apart scene: inactive in its hierarchy from the start, so parenting it asks nothing of a runtime.</summary>
+    private static GameObject NewApart(string name, Scene scene)
+    {
+        var obj = new GameObject(name, scene, suspended: true);
+        obj.SetActiveInHierarchy(false);
+        return obj;
     }
 
     /// <summary>Builds several roots of a scene and then brings them all to life together.</summary>
@@ -131,7 +172,7 @@ public sealed class TemplateFactory
         }
         else
         {
-            obj = new GameObject(t.Name, scene, suspended: true);
+            obj = _apart ? NewApart(t.Name, scene) : new GameObject(t.Name, scene, suspended: true);
             if (parent != null)
             {
                 obj.Transform.SetParent(parent, false);

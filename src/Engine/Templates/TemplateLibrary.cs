@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 
 namespace Skarnway.Engine.Templates;
@@ -27,33 +28,68 @@ public sealed class TemplateLibrary
 
     public bool TryGet(string name, out ObjectTemplate template) => _templates.TryGetValue(name, out template!);
 
-    /// <summary>Reads every *.json file below the folder; each holds one template or {"templates": [...]}.</summary>
+    /// <summary>
+    /// Reads every *.json file below the folder; each holds one template or {"templates": [...]}. The files are
+    /// parsed side by side on workers and added in their order, so the first fault in that order is the one thrown,
+    /// as if they had been read one by one.
+    /// </summary>
     public void LoadFolder(string folder)
     {
-        foreach (string f in DataFiles.In(folder, "template"))
+        IReadOnlyList<string> files = DataFiles.In(folder, "template");
+        var parsed = new List<ObjectTemplate>?[files.Count];
+        var faults = new ExceptionDispatchInfo?[files.Count];
+        Parallel.For(0, files.Count, i =>
         {
-            LoadFile(f, DataFiles.DisplayName(folder, f));
+            try
+            {
+                parsed[i] = ParseFile(files[i], DataFiles.DisplayName(folder, files[i]));
+            }
+            catch (Exception e)
+            {
+                faults[i] = ExceptionDispatchInfo.Capture(e);
+            }
+        });
+        for (int i = 0; i < files.Count; i++)
+        {
+            faults[i]?.Throw();
+            foreach (ObjectTemplate template in parsed[i]!)
+            {
+                Add(template);
+            }
         }
     }
 
     /// <summary>Reads one file; <paramref name="file"/> names it in messages (its file name when not given).</summary>
     public void LoadFile(string filePath, string? file = null)
     {
-        file ??= Path.GetFileName(filePath);
-        using JsonDocument doc = DataFiles.Parse(filePath, file);
-        JsonElement root = doc.RootElement;
-        DataFiles.Guard(file, () => LoadJson(root, file));
+        foreach (ObjectTemplate template in ParseFile(filePath, file ?? Path.GetFileName(filePath)))
+        {
+            Add(template);
+        }
     }
 
     /// <summary>Reads templates from JSON text (tests and generated data).</summary>
     public void LoadText(string json, string file = "inline.json")
     {
         using JsonDocument doc = DataFiles.ParseText(json, file);
-        LoadJson(doc.RootElement, file);
+        foreach (ObjectTemplate template in ParseJson(doc.RootElement, file))
+        {
+            Add(template);
+        }
     }
 
-    private void LoadJson(JsonElement root, string file)
+    private static List<ObjectTemplate> ParseFile(string filePath, string file)
     {
+        using JsonDocument doc = DataFiles.Parse(filePath, file);
+        JsonElement root = doc.RootElement;
+        List<ObjectTemplate>? templates = null;
+        DataFiles.Guard(file, () => templates = ParseJson(root, file));
+        return templates!;
+    }
+
+    private static List<ObjectTemplate> ParseJson(JsonElement root, string file)
+    {
+        var templates = new List<ObjectTemplate>();
         if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("templates", out JsonElement list))
         {
             if (list.ValueKind != JsonValueKind.Array)
@@ -67,12 +103,13 @@ public sealed class TemplateLibrary
             int i = 0;
             foreach (JsonElement node in list.EnumerateArray())
             {
-                Add(TemplateParser.ParseNode(node, file, $"$.templates[{i}]"));
+                templates.Add(TemplateParser.ParseNode(node, file, $"$.templates[{i}]"));
                 i++;
             }
-            return;
+            return templates;
         }
-        Add(TemplateParser.ParseNode(root, file, "$"));
+        templates.Add(TemplateParser.ParseNode(root, file, "$"));
+        return templates;
     }
 
     /// <summary>Checks that every base template and component type named anywhere exists.</summary>

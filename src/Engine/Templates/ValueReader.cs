@@ -17,8 +17,22 @@ public static class ValueReader
     private static readonly Dictionary<Type, Func<JsonElement, string, string, TemplateContext?, object?>> Custom = new();
 
     /// <summary>Adds a reader for a type of the engine or game (animation curves, clip tables…).</summary>
-    public static void Register<T>(Func<JsonElement, string, string, TemplateContext?, T> read) =>
-        Custom[typeof(T)] = (e, f, p, c) => read(e, f, p, c);
+    /// <remarks>A type's reader may be added (by its static constructor) while another thread reads values.</remarks>
+    public static void Register<T>(Func<JsonElement, string, string, TemplateContext?, T> read)
+    {
+        lock (Custom)
+        {
+            Custom[typeof(T)] = (e, f, p, c) => read(e, f, p, c);
+        }
+    }
+
+    private static Func<JsonElement, string, string, TemplateContext?, object?>? CustomReader(Type type)
+    {
+        lock (Custom)
+        {
+            return Custom.TryGetValue(type, out var custom) ? custom : null;
+        }
+    }
 
     public static Vector3 ReadVector3(JsonElement v, string file, string path)
     {
@@ -108,7 +122,7 @@ public static class ValueReader
     /// <summary>Reads <paramref name="v"/> as a value of <paramref name="type"/>.</summary>
     public static object? Read(JsonElement v, Type type, string file, string path, TemplateContext? context)
     {
-        if (Custom.TryGetValue(type, out var custom))
+        if (CustomReader(type) is { } custom)
         {
             try
             {

@@ -63,10 +63,11 @@ public static class GameBoot
 
     /// <summary>
     /// Loads the data and the first scene. With <paramref name="checkLater"/> the check that builds every template
-    /// (<see cref="CheckByBuilding"/>) is not run but handed back in <paramref name="check"/>, for the caller to run
-    /// before the run starts; it throws a <see cref="TemplateException"/> as the boot would.
+    /// (<see cref="CheckByBuilding"/>) runs on a worker, begun as soon as the data is read and going on beside the
+    /// first scene and the frames; <paramref name="check"/> is that work, for the caller to wait for before the run
+    /// starts. It fails with the <see cref="TemplateException"/> the boot would throw.
     /// </summary>
-    public static TemplateFactory Start(Runtime runtime, string? assetsFolder, bool checkLater, out Action? check)
+    public static TemplateFactory Start(Runtime runtime, string? assetsFolder, bool checkLater, out Task? check)
     {
         LaunchReset.Remember(runtime);
         GameContent.Register(runtime);
@@ -78,13 +79,16 @@ public static class GameBoot
             var scenes = new TemplateSceneSource(Path.Combine(folder, "Scenes"), factory);
             CheckScenes(scenes, factory);
             check = null;
+            List<ObjectTemplate> everything = EveryBuiltTemplate(factory.Templates, scenes);
             if (checkLater)
             {
-                check = () => CheckByBuilding(factory, scenes);
+                // Its own factory: the runtime's builds the first scene meanwhile.
+                var apart = new TemplateFactory(factory.Templates, factory.Materials);
+                check = Task.Run(() => CheckByBuilding(apart, everything));
             }
             else
             {
-                CheckByBuilding(factory, scenes);
+                CheckByBuilding(factory, everything);
             }
             runtime.Scenes.Source = scenes;
             runtime.Scenes.LoadSceneNow(0);
@@ -189,39 +193,31 @@ public static class GameBoot
         return false;
     }
 
-    /// <summary>
-    /// Builds every template and every scene's objects once, under an inactive holder so that no component is
-    /// created, enabled or started, then throws them away. Field values are only read when an object is built, so
-    /// this is what finds a bad field in a template or scene that start-up itself would not build yet.
-    /// </summary>
-    private static void CheckByBuilding(TemplateFactory factory, TemplateSceneSource scenes)
+    /// <summary>Every template built alone (the bases are built inside the templates on them) and every scene's objects, in that order.</summary>
+    private static List<ObjectTemplate> EveryBuiltTemplate(TemplateLibrary templates, TemplateSceneSource scenes)
     {
-        var holder = new GameObject("DataCheck");
-        holder.SetActive(false);
-        try
+        var everything = new List<ObjectTemplate>();
+        foreach (string name in templates.Names)
         {
-            foreach (string name in factory.Templates.Names)
+            if (!IsBaseOnly(name))
             {
-                if (IsBaseOnly(name))
-                {
-                    continue; // checked inside every template built on it
-                }
-                factory.Instantiate(name, holder.Transform);
-            }
-            for (int i = 0; i < scenes.BuildList.Count; i++)
-            {
-                IReadOnlyList<ObjectTemplate> nodes = scenes.GetSceneNodes(scenes.BuildList[i]);
-                for (int j = 0; j < nodes.Count; j++)
-                {
-                    factory.Instantiate(nodes[j], holder.Transform);
-                }
+                everything.Add(templates.Get(name));
             }
         }
-        finally
+        for (int i = 0; i < scenes.BuildList.Count; i++)
         {
-            GameObject.DestroyImmediate(holder);
+            everything.AddRange(scenes.GetSceneNodes(scenes.BuildList[i]));
         }
+        return everything;
     }
+
+    /// <summary>
+    /// Builds every template and every scene's objects once, apart from the runtime (see
+    /// <see cref="TemplateFactory.BuildApart"/>): no component is created, enabled or started, and the copies are let
+    /// go. Field values are only read when an object is built, so this is what finds a bad field in a template or
+    /// scene that start-up itself would not build yet. The first fault throws, in the order given.
+    /// </summary>
+    private static void CheckByBuilding(TemplateFactory factory, List<ObjectTemplate> everything) => factory.BuildApart(everything);
 
     /// <summary>
     /// Reads and validates the materials, the texts, the sound clips, the animations, the templates and the catalogue.
@@ -251,14 +247,19 @@ public static class GameBoot
             library.LoadFolder(Path.Combine(folder, "Audio"));
             return library;
         });
-        // The texts, the catalogue and the services' configuration are read ahead on workers as well: the loads
-        // below find them read. A file that fails there is read again by its load here, which reports it.
+        // The texts, the catalogue, the services' configuration, the app-identity record, the roulette and the road's
+        // patterns are read ahead on workers as well (their type descriptions made there too): the loads below and the
+        // loading scene's road generator find them read. A file that fails there is read again by its load, which
+        // reports it.
         Assets.Root = folder;
         Task[] readAhead =
         {
             Localization.ReadAhead("Localization"),
             PurchasesSpace.PurchasesManager.ReadAhead(),
             CorvaneToolsObject.ReadAhead(),
+            Assets.ReadAhead<AppEventHandlerData>(AppEventHandlerData.AssetName),
+            Assets.ReadAhead<RouletteScriptableObject>(RouletteScriptableObject.DefaultName),
+            PatternSystem.ReadAhead(PatternSystem.ShippedPatterns),
         };
         try
         {

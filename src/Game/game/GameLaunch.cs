@@ -78,6 +78,10 @@ public sealed class GameLaunch
             LogLaunch(runtime, options, folder);
             GameSystems.Install(runtime, devices.Audio, GameSystems.ScriptedInput(options) ?? devices.Input);
             GameBoot.Start(runtime, assetsFolder, devices.ChecksDataAfterFirstFrame, out launch._dataCheck);
+            if (devices.LoadsGameSceneAtOnce)
+            {
+                runtime.Scenes.AsyncLoadFrames = 0;
+            }
             LaunchSwitches.Install(options);
             StoreAnswers.Apply(options.StoreAnswer);
             LaunchAutoPlay.InstallIf(options);
@@ -105,7 +109,10 @@ public sealed class GameLaunch
         reporter.AddComponent<CrashReporter>().initExceptionHandling(folder);
     }
 
-    private Action? _dataCheck;
+    private Task? _dataCheck;
+
+    /// <summary>True when no data check is left for <see cref="CheckData"/> to wait for: none was handed to the host, or its worker has finished.</summary>
+    public bool DataCheckFinished => _dataCheck?.IsCompleted ?? true;
 
     /// <summary>
     /// Takes the launch's menu mark and logs the launch's line again, the first time this is called with the main menu
@@ -117,8 +124,9 @@ public sealed class GameLaunch
         {
             return;
         }
+        // The screens of this launch's scene: an earlier runtime's in the same process (tests) never count.
         GUIController? screens = GUIController.instance;
-        if (screens != null && screens.IsPanelIni())
+        if (screens != null && !screens.IsDestroyed && screens.GameObject.Scene == Runtime.Scenes.ActiveScene && screens.IsPanelIni())
         {
             Marks.Mark(LaunchMarks.MenuFrame);
             Log.Info(Marks.Line());
@@ -126,13 +134,14 @@ public sealed class GameLaunch
     }
 
     /// <summary>
-    /// Runs the data check that the boot left to the host (<see cref="LaunchDevices.ChecksDataAfterFirstFrame"/>), once;
-    /// true when there is none or the data passes. Bad data writes its one line to <paramref name="error"/> and gives
-    /// false: the host stops, and the launch exits with 1 before the run.
+    /// Reports the data check that the boot left to the host (<see cref="LaunchDevices.ChecksDataAfterFirstFrame"/>),
+    /// once, waiting for its worker if it has not finished; true when there is none or the data passes. Bad data
+    /// writes its one line to <paramref name="error"/> and gives false: the host stops, and the launch exits with 1
+    /// before the run.
     /// </summary>
     public bool CheckData(TextWriter error)
     {
-        Action? check = _dataCheck;
+        Task? check = _dataCheck;
         _dataCheck = null;
         if (check == null)
         {
@@ -140,7 +149,7 @@ public sealed class GameLaunch
         }
         try
         {
-            check();
+            check.GetAwaiter().GetResult();
             return true;
         }
         catch (Exception e) when (e is TemplateException or AssetException)

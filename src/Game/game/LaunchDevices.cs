@@ -38,10 +38,18 @@ public sealed class LaunchDevices
     public bool PaintsAhead { get; init; }
 
     /// <summary>
-    /// Whether the host runs the data check (<see cref="GameLaunch.CheckData"/>) after its first frame instead of the
-    /// boot running it: the window shows its first frame sooner, and bad data still stops the launch before the run.
+    /// Whether the data check runs on a worker beside the first scene and the first frames, for the host to report
+    /// (<see cref="GameLaunch.CheckData"/>) before the game scene runs, instead of the boot running it: the window
+    /// shows the game sooner, and bad data still stops the launch before the run.
     /// </summary>
     public bool ChecksDataAfterFirstFrame { get; init; }
+
+    /// <summary>
+    /// Whether the loading scene's background load of the game scene builds it at the end of the frame that asks for
+    /// it, without the frames such a load waits first (they wait for nothing): the window's launch for a player.
+    /// Headless runs and scripted launches keep those frames, so every authored script's taps fall where they did.
+    /// </summary>
+    public bool LoadsGameSceneAtOnce { get; init; }
 
     /// <summary>The launch's marks, begun by the process as early as it can; null to begin them at the boot.</summary>
     public LaunchMarks? Marks { get; init; }

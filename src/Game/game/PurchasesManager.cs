@@ -68,8 +68,8 @@ public sealed partial class PurchasesManager
         }
     }
 
-    /// <summary>Starts reading the catalogue's file on a worker, for a later <see cref="Instance"/> to find (see <see cref="Assets.ReadAhead{T}"/>).</summary>
-    public static Task ReadAhead() => Assets.ReadAhead(AssetName, PurchasesJsonContext.Default.PurchasesManager);
+    /// <summary>Starts reading the catalogue's file on a worker, for a later <see cref="Instance"/> to find (see <see cref="Assets.ReadAhead{T}(string, Func{System.Text.Json.Serialization.Metadata.JsonTypeInfo{T}})"/>).</summary>
+    public static Task ReadAhead() => Assets.ReadAhead(AssetName, static () => PurchasesJsonContext.Default.PurchasesManager);
 
     /// <summary>Drops the cached catalogue, as a new process starts. For tests.</summary>
     internal static void Forget()

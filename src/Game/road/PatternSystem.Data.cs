@@ -11,6 +11,15 @@ public partial class PatternSystem
         ValueReader.Register<RoadPatternsTemplate>(ReadRoadPatterns);
     }
 
+    /// <summary>The pattern asset the shipped loading scene names (a required data file).</summary>
+    internal const string ShippedPatterns = "RoadPatterns";
+
+    /// <summary>
+    /// Starts reading a pattern asset on a worker, for the field's read (<see cref="ReadRoadPatterns"/>) to find
+    /// (see <see cref="Assets.ReadAhead{T}(string, Func{System.Text.Json.Serialization.Metadata.JsonTypeInfo{T}})"/>).
+    /// </summary>
+    internal static Task ReadAhead(string assetName) => Assets.ReadAhead(assetName, static () => RoadPatternsJsonContext.Default.RoadPatternsTemplate);
+
     /// <summary>
     /// Reads the field <see cref="roadPatterns"/>: the name of a pattern asset, loaded and checked now, with the
     /// templates it names checked against the template library. Any problem stops start-up naming the scene field

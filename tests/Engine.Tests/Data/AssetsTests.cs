@@ -162,6 +162,35 @@ public sealed class AssetsTests : IDisposable
         Assert.StartsWith("Broken.json: $.extra: ", error.Message, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> ReadAheadKinds => new() { "type description", "type description made on the worker", "reflection" };
+
+    [Theory]
+    [MemberData(nameof(ReadAheadKinds))]
+    public async Task AReadAheadIsWhatTheLaterLoadFindsAndLeavesItsFaultToThatLoad(string kind)
+    {
+        _folder.Write("Purchases Manager.json", GoodCatalogue);
+        _folder.Write("Broken.json", """{"currency":"coins","vehicles":[{"name":"Van","price":"free"}]}""");
+        bool reflection = kind == "reflection";
+        Task ReadAhead(string name) => kind switch
+        {
+            "type description" => Assets.ReadAhead(name, AssetsTestJsonContext.Default.CatalogueTemplate),
+            "type description made on the worker" => Assets.ReadAhead(name, static () => AssetsTestJsonContext.Default.CatalogueTemplate),
+            _ => Assets.ReadAhead<CatalogueTemplate>(name),
+        };
+        CatalogueTemplate Load(string name) => reflection
+            ? Assets.Load<CatalogueTemplate>(name)
+            : Assets.Load(name, AssetsTestJsonContext.Default.CatalogueTemplate);
+
+        await ReadAhead("Purchases Manager");
+        await ReadAhead("Broken");
+        // The read-ahead filled the cache: the file is gone, the load still finds what was read.
+        File.Delete(_folder.File("Purchases Manager.json"));
+
+        Assert.Equal(3, Load("Purchases Manager").Vehicles.Count);
+        var error = Assert.Throws<AssetException>(() => Load("Broken"));
+        Assert.StartsWith("Broken.json: $.vehicles[0].price: ", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AContextThatAllowsUnknownMembersIsRefused()
     {

@@ -61,8 +61,8 @@ public sealed class CorvaneToolsObject : IValidatable
         return Assets.Load(CorvaneConstants.FILE_THIRDPARTY_SETTING_NAME, CorvaneToolsJsonContext.Default.CorvaneToolsObject);
     }
 
-    /// <summary>Starts reading the asset on a worker, for a later <see cref="Load"/> to find (see <see cref="Assets.ReadAhead{T}"/>).</summary>
-    public static Task ReadAhead() => Assets.ReadAhead(CorvaneConstants.FILE_THIRDPARTY_SETTING_NAME, CorvaneToolsJsonContext.Default.CorvaneToolsObject);
+    /// <summary>Starts reading the asset on a worker, for a later <see cref="Load"/> to find (see <see cref="Assets.ReadAhead{T}(string, Func{System.Text.Json.Serialization.Metadata.JsonTypeInfo{T}})"/>).</summary>
+    public static Task ReadAhead() => Assets.ReadAhead(CorvaneConstants.FILE_THIRDPARTY_SETTING_NAME, static () => CorvaneToolsJsonContext.Default.CorvaneToolsObject);
 
     private static string[] NewProductSlots()
     {
