@@ -39,6 +39,8 @@ public sealed class DataFaultTests
         ["Animation/bank.json: deleted"] = "Scenes/GamePlay.json",
         ["Animation/road.json: $.clips emptied"] = "Templates/bosses.json",
         ["Animation/road.json: deleted"] = "Templates/bosses.json",
+        ["Animation/box.json: $.clips emptied"] = "Templates/ui/PanelReward.json",
+        ["Animation/box.json: deleted"] = "Templates/ui/PanelReward.json",
     };
 
     /// <summary>file, what is done to it, the mutated text (null: the file is deleted).</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvane;
 using Skarnway.Engine;
 using Skarnway.Engine.UI;
@@ -29,37 +28,17 @@ public partial class GUIController
 
     // Each frame ----------------------------------------------------------------------------------------------
 
-    /// <summary>The box's steps each frame: its look, the end of its opening, the draw, the panel's own close; and a waiting box reopened on the menu.</summary>
+    /// <summary>The box's steps each frame: its stage kept over its slot, the end of its opening, the draw, the panel's own close; and a waiting box reopened on the menu.</summary>
     public void UpdateBoxScreen()
     {
-        AnimateBox();
+        ShowRewardStage();
         CheckBoxAnimationEnded();
         CheckGiveItems();
         CheckCloseBoxScreen();
         ReopenWaitingBox();
     }
 
-    /// <summary>The box bobs while it waits and shakes and swells while it opens, by the frame's time.</summary>
-    private void AnimateBox()
-    {
-        if (box == null || !box.ActiveSelf || !IsPanelReward())
-        {
-            return;
-        }
-        float t = Time.GameTime;
-        if (!boxOpened)
-        {
-            float bob = 1f + 0.04f * MathF.Sin(t * 4f);
-            box.Transform.LocalScale = new Vector3(bob, bob, 1f);
-            return;
-        }
-        float k = Math.Clamp((t - boxOpenTime) / MathF.Max(0.01f, boxOpenDuration), 0f, 1f);
-        float grow = 1f + 0.35f * k;
-        box.Transform.LocalScale = new Vector3(grow, grow, 1f);
-        box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f * k * MathF.Sin(t * 40f));
-    }
-
-    /// <summary>Once the opening has run its time the box gives way: the closing hint and the prize text show; then the two sounds, never in one frame.</summary>
+    /// <summary>Once the box's opening clip has run the box gives way: the closing hint and the prize text show; then the two sounds, never in one frame.</summary>
     private void CheckBoxAnimationEnded()
     {
         if (!IsBoxCameraOn() || !boxOpened)
@@ -67,7 +46,7 @@ public partial class GUIController
             return;
         }
         float since = Time.GameTime - boxOpenTime;
-        if (!boxEnded && since >= boxOpenDuration)
+        if (!boxEnded && BoxOpeningOver(since))
         {
             box?.SetActive(false);
             SetText(textBoxClose, Tr("TEXTOS/TEXTO_63"));
@@ -107,7 +86,7 @@ public partial class GUIController
         boxItemsGiven = true;
     }
 
-    private void ShowBoxPrize(ShopCharacter.BoxItemInfo info, string where)
+    internal void ShowBoxPrize(ShopCharacter.BoxItemInfo info, string where)
     {
         string n = Num(info.amount);
         PurchasesSpace.PurchasesManager catalogue = PurchasesSpace.PurchasesManager.Instance;

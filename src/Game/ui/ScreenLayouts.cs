@@ -31,7 +31,7 @@ public static class ScreenLayouts
         ("PanelPause", new[] { "ResumeButton", "HomeButton", "SoundBttGP/ON", "SoundBttGP/OFF", "Missions/Mission1/Label" }),
         ("PanelScore", new[] { "FinalScore", "FinalCoins", "Coinsx2/Video", "Coinsx2/Buy", "ShareButton", "HomeButton", "PlayButton" }),
         ("PanelOptions", new[] { "SoundOptions/SoundBttMM/ON", "SoundOptions/SoundBttMM/OFF", "LanguageOptions/Value", "RankingOptions", "RateUsOptions", "RestoreOptions/RestoreLabel", "LeaderboardText", "Close" }),
-        ("PanelReward", new[] { "Title", "Body", "Close", "Box/BoxInParticles", "BoxInfoButton", "BoxParticles", "BoxItemBack", "BoxItemBack2", "BoxImpulse", "BoxShield", "BoxFullMultiply", "BoxCoin", "BoxPackCoin", "BoxBill", "BoxPackBill", "VehicleAnchor", "CharacterAnchor", "TextBoxOpen", "TextBoxClose", "TextBoxItem", "TextRewardClItem", "TextRewardClDesc", "TextRewardClNum" }),
+        ("PanelReward", new[] { "Title", "Body", "Close", "ItemSlot", "Stage3D/Box/Model/BoxInParticles", "Stage3D/Box/Model/Lid", "BoxInfoButton", "BoxParticles", "BoxItemBack", "BoxItemBack2", "Stage3D/BoxImpulse", "Stage3D/BoxShield", "Stage3D/BoxFullMultiply", "Stage3D/BoxCoin", "Stage3D/BoxPackCoin", "Stage3D/BoxBill", "Stage3D/BoxPackBill", "Stage3D/VehicleAnchor", "Stage3D/CharacterAnchor", "TextBoxOpen", "TextBoxClose", "TextBoxItem", "TextRewardClItem", "TextRewardClDesc", "TextRewardClNum" }),
         ("PanelInfoMission", new[] { "Title", "Body", "Reward", "Mission1/Label", "Mission3/Arrow", "Mission3/Number", "Mission3/Done", "Mission3/Undone", "ProgressBar/Fill" }),
         ("PanelInfoRecord", new[] { "Title", "Body", "RecordLb" }),
         ("PanelNews", new[] { "Title", "Body", "Close" }),

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Skarnway.Engine;
+using Skarnway.Engine.Rendering;
+using Skarnway.Engine.UI;
+
+/// <summary>
+/// 3D objects shown over the 2D screens: a widget's place on the window is found through the UI root, and the object
+/// goes to the world point under it in front of the camera that draws the UI's 3D layer, at that camera's near
+/// clip plane + 2. The reward panel's box and prize stand on one stage, fitted to the panel's item slot.
+/// </summary>
+public partial class GUIController
+{
+    /// <summary>
+    /// Puts <paramref name="elem3D"/> over the widget whose world centre is <paramref name="elem2Dpos"/>, in front of the
+    /// item-box camera (the camera that draws the UI's 3D objects); nothing without that camera or a UI root.
+    /// </summary>
+    public void Set3D(Vector3 elem2Dpos, GameObject elem3D)
+    {
+        Camera? camera = ItemBoxCamera;
+        UiRoot? root = UiRoot;
+        if (camera == null || root == null)
+        {
+            return;
+        }
+        Vector2 screen = root.WorldToScreen(elem2Dpos);
+        elem3D.Transform.Position = UiProjection.ScreenToWorld(camera, screen, camera.NearClip + 2f);
+    }
+
+    /// <summary>
+    /// <see cref="Set3D"/> over <paramref name="slot"/>, and a uniform scale that makes one unit of the object as tall
+    /// on the window as the slot is: the phone build's scales per device, measured on the window instead, so the
+    /// object keeps its size on the panel at any window size.
+    /// </summary>
+    public void Fit3D(UiWidget slot, GameObject elem3D)
+    {
+        Camera? camera = ItemBoxCamera;
+        UiRoot? root = UiRoot;
+        if (camera == null || root == null)
+        {
+            return;
+        }
+        Set3D(slot.WorldCenter, elem3D);
+        float depth = camera.NearClip + 2f;
+        float worldPerPixel = 2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad) / Math.Max(1, Screen.Height);
+        float size = slot.Height * root.PixelScale * worldPerPixel;
+        Transform? parent = elem3D.Transform.Parent;
+        float parentScale = parent == null ? 1f : MathF.Max(1e-6f, parent.LossyScale.Y);
+        float local = size / parentScale;
+        elem3D.Transform.LocalScale = new Vector3(local, local, local);
+    }
+
+    private Camera? ItemBoxCamera => cameraItemBox?.GetComponent<Camera>();
+
+    private UiRoot? UiRoot => _uiRoot ??= GetComponent<UiRoot>() ?? GetComponentInParent<UiRoot>(includeInactive: true);
+
+    private UiRoot? _uiRoot;
+
+    /// <summary>
+    /// The reward panel's 3D stage, kept over its item slot each frame while it shows (so a resized window keeps it
+    /// there), and hidden while a screen opens over the reward panel (a dialog, the wait, the box's contents, the
+    /// news or the rate-me prompt): the item-box camera draws over every 2D screen, so it would cover them.
+    /// </summary>
+    private void ShowRewardStage()
+    {
+        if (rewardStage3D == null)
+        {
+            return;
+        }
+        bool show = IsBoxCameraOn() && IsPanelReward() && !IsPanelOverReward();
+        if (rewardStage3D.ActiveSelf != show)
+        {
+            rewardStage3D.SetActive(show);
+        }
+        if (show)
+        {
+            PlaceRewardStage();
+        }
+    }
+
+    private bool IsPanelOverReward() => IsPanelDialog() || IsPanelWait() || IsPanelBuyBoxInfo() || IsPanelNews() || IsPanelRateMe();
+
+    /// <summary>The reward panel's 3D stage over its item slot.</summary>
+    private void PlaceRewardStage()
+    {
+        if (rewardItemSlot != null && rewardStage3D != null)
+        {
+            Fit3D(rewardItemSlot, rewardStage3D);
+        }
+    }
+
+    /// <summary>The box posed closed (the start of "Open", sampled and stopped), then "Idle" played.</summary>
+    private void PoseBoxClosed()
+    {
+        if (_boxClips == null)
+        {
+            return;
+        }
+        Skarnway.Engine.Animation.AnimationState? open = _boxClips.GetState("Open");
+        if (open != null)
+        {
+            open.Time = 0f;
+            _boxClips.Play("Open");
+            _boxClips.Sample();
+            _boxClips.Stop();
+        }
+        _boxClips.Play("Idle");
+    }
+
+    /// <summary>The box's opening: "Open" cross-faded in over the waiting clip.</summary>
+    private void OpenBoxClip() => _boxClips?.CrossFade("Open", 0.15f);
+
+    /// <summary>Whether the box's opening has run: its clips have stopped (without clips, after <see cref="boxOpenDuration"/>).</summary>
+    private bool BoxOpeningOver(float sinceOpened) => _boxClips == null ? sinceOpened >= boxOpenDuration : !_boxClips.IsPlaying();
+}
