@@ -6,6 +6,7 @@ public partial class GUIController
 {
     /// <summary>The shop's box tab: the box, its price with the coin or bill beside it, and the free-box button of the menu.</summary>
     public GameObject? box3D;
+    public UiWidget? boxBack;
     public UiLabel? boxPrice;
     public GameObject? boxCoinPrice;
     public GameObject? boxBillPrice;
@@ -17,6 +18,7 @@ public partial class GUIController
     {
         GameObject tab = panelBuyBox!;
         box3D = Child(box3D, tab, "Box3D");
+        boxBack = Widget<UiSprite>(boxBack as UiSprite, tab, "BoxBack");
         GameObject buy = Child(null, tab, "BuyBox");
         boxPrice = Widget(boxPrice, buy, "BoxPrice");
         boxCoinPrice = Child(boxCoinPrice, buy, "BoxCoinPrice");
@@ -32,6 +34,7 @@ public partial class GUIController
     public void UpdateBoxScreen()
     {
         ShowRewardStage();
+        ShowBoxTab3D();
         CheckBoxAnimationEnded();
         CheckGiveItems();
         CheckCloseBoxScreen();
@@ -157,6 +160,11 @@ public partial class GUIController
             SetBoxCost(shop.box.price, shop.box.priceType);
         }
         box3D?.SetActive(true);
+        cameraGUI3D?.SetActive(true);
+        if (box3D != null && boxBack != null)
+        {
+            Fit3D(boxBack, box3D);
+        }
         panelCoins?.SetActive(false);
         panelBuyConsum?.SetActive(false);
     }

@@ -266,10 +266,11 @@ public partial class GUIController
     /// <summary>Raised each time the reward panel closes.</summary>
     public event Action OnPlayerOpenedBox = delegate { };
 
-    /// <summary>Hiding every panel leaves no box camera or box state behind; a waiting box stays counted on disk.</summary>
+    /// <summary>Hiding every panel leaves no 3D camera of the screens or box state behind; a waiting box stays counted on disk.</summary>
     private void ResetBoxState()
     {
         cameraItemBox?.SetActive(false);
+        cameraGUI3D?.SetActive(false);
         boxOpened = boxEnded = boxItemsGiven = false;
     }
 }

@@ -10,13 +10,17 @@ using Skarnway.Engine.UI;
 /// </summary>
 public partial class GUIController
 {
+    /// <summary>The camera that draws the screens' own 3D objects over them (the box tab's box); on while they show.</summary>
+    public GameObject? cameraGUI3D;
+
     /// <summary>
-    /// Puts <paramref name="elem3D"/> over the widget whose world centre is <paramref name="elem2Dpos"/>, in front of the
-    /// item-box camera (the camera that draws the UI's 3D objects); nothing without that camera or a UI root.
+    /// Puts <paramref name="elem3D"/> over the widget whose world centre is <paramref name="elem2Dpos"/>, in front of
+    /// the screens' 3D camera; nothing without that camera or a UI root.
     /// </summary>
-    public void Set3D(Vector3 elem2Dpos, GameObject elem3D)
+    public void Set3D(Vector3 elem2Dpos, GameObject elem3D) => Set3D(elem2Dpos, elem3D, CameraOf(cameraGUI3D));
+
+    private void Set3D(Vector3 elem2Dpos, GameObject elem3D, Camera? camera)
     {
-        Camera? camera = ItemBoxCamera;
         UiRoot? root = UiRoot;
         if (camera == null || root == null)
         {
@@ -27,19 +31,20 @@ public partial class GUIController
     }
 
     /// <summary>
-    /// <see cref="Set3D"/> over <paramref name="slot"/>, and a uniform scale that makes one unit of the object as tall
-    /// on the window as the slot is: the phone build's scales per device, measured on the window instead, so the
-    /// object keeps its size on the panel at any window size.
+    /// <see cref="Set3D(Vector3, GameObject)"/> over <paramref name="slot"/>, and a uniform scale that makes one unit
+    /// of the object as tall on the window as the slot is: the phone build's scales per device, measured on the
+    /// window instead, so the object keeps its size on the screen at any window size.
     /// </summary>
-    public void Fit3D(UiWidget slot, GameObject elem3D)
+    public void Fit3D(UiWidget slot, GameObject elem3D) => Fit3D(slot, elem3D, CameraOf(cameraGUI3D));
+
+    private void Fit3D(UiWidget slot, GameObject elem3D, Camera? camera)
     {
-        Camera? camera = ItemBoxCamera;
         UiRoot? root = UiRoot;
         if (camera == null || root == null)
         {
             return;
         }
-        Set3D(slot.WorldCenter, elem3D);
+        Set3D(slot.WorldCenter, elem3D, camera);
         float depth = camera.NearClip + 2f;
         float worldPerPixel = 2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Mathx.Deg2Rad) / Math.Max(1, Screen.Height);
         float size = slot.Height * root.PixelScale * worldPerPixel;
@@ -49,11 +54,32 @@ public partial class GUIController
         elem3D.Transform.LocalScale = new Vector3(local, local, local);
     }
 
-    private Camera? ItemBoxCamera => cameraItemBox?.GetComponent<Camera>();
+    private static Camera? CameraOf(GameObject? obj) => obj?.GetComponent<Camera>();
 
     private UiRoot? UiRoot => _uiRoot ??= GetComponent<UiRoot>() ?? GetComponentInParent<UiRoot>(includeInactive: true);
 
     private UiRoot? _uiRoot;
+
+    /// <summary>
+    /// The box tab's 3D box, shown while the tab is open with no screen over it (the reward panel, the box's contents,
+    /// a dialog, the wait) and kept on its frame each frame.
+    /// </summary>
+    private void ShowBoxTab3D()
+    {
+        if (box3D == null || cameraGUI3D == null || !cameraGUI3D.ActiveSelf)
+        {
+            return;
+        }
+        bool show = IsPanelBuyBox() && !IsPanelReward() && !IsPanelOverReward();
+        if (box3D.ActiveSelf != show)
+        {
+            box3D.SetActive(show);
+        }
+        if (show && boxBack != null)
+        {
+            Fit3D(boxBack, box3D);
+        }
+    }
 
     /// <summary>
     /// The reward panel's 3D stage, kept over its item slot each frame while it shows (so a resized window keeps it
@@ -84,7 +110,7 @@ public partial class GUIController
     {
         if (rewardItemSlot != null && rewardStage3D != null)
         {
-            Fit3D(rewardItemSlot, rewardStage3D);
+            Fit3D(rewardItemSlot, rewardStage3D, CameraOf(cameraItemBox));
         }
     }
 

@@ -251,6 +251,55 @@ public class RewardPanel3DTests : GameTest
     }
 
     [Fact]
+    public void The_box_tab_shows_its_3D_box_on_its_frame_through_the_screens_3D_camera_and_no_other()
+    {
+        GameData.SaveCoin(5000);
+        Menu();
+        Assert.False(Gui.cameraGUI3D!.ActiveSelf); // off in the menu and the run
+        Gui.OpenPanelBuyBox();
+        Step();
+        Camera camera = Gui.cameraGUI3D.GetComponent<Camera>()!;
+        Assert.True(Gui.cameraGUI3D.ActiveSelf && camera.DrawsOverUi);
+        Assert.True(Gui.box3D!.ActiveInHierarchy);
+        List<Renderer> parts = RenderersUnder(Gui.box3D);
+        Assert.All(parts, r => Assert.Equal(Layers.NameToLayer("UI"), r.GameObject.Layer));
+        int shown = 0;
+        foreach (Renderer r in parts)
+        {
+            shown += r.GameObject.ActiveInHierarchy ? 1 : 0;
+        }
+        Assert.Equal(shown, Drawn(camera));
+        Assert.Equal(0, Drawn(ItemBoxCamera));
+        Vector2 frame = Root.WorldToScreen(Gui.boxBack!.WorldCenter);
+        Vector3 at = UiProjection.WorldToScreen(camera, Gui.box3D.Transform.Position);
+        Assert.Equal(frame.X, at.X, 1);
+        Assert.Equal(frame.Y, at.Y, 1);
+        Assert.True(Gui.box3D.GetComponentInChildren<AnimationClips>()!.IsPlaying("Idle"));
+
+        // Under the reward panel the tab's box gives way to the reward's own, and comes back when it closes.
+        Gui.panelBuyBox!.Transform.Find("BuyBox")!.GameObject.GetComponent<UiButton>()!.Click();
+        Step();
+        Assert.False(Gui.box3D.ActiveInHierarchy);
+        Assert.Equal(0, Drawn(camera));
+        Gui.OnPlayerTapsBoxRewardPanel();
+        StepSeconds(1.2f);
+        Gui.OnPlayerTapsBoxRewardPanel();
+        Step();
+        Assert.True(Gui.box3D.ActiveInHierarchy);
+
+        GUICallbacks.instance!.OnClickMMOpenBoxInfo();
+        Step();
+        Assert.False(Gui.box3D.ActiveInHierarchy);
+        GUICallbacks.instance.OnClickMMCloseBoxInfo();
+        Step();
+        Assert.True(Gui.box3D.ActiveInHierarchy);
+
+        GUICallbacks.instance.OnClickOpenIni();
+        Step();
+        Assert.False(Gui.cameraGUI3D.ActiveSelf);
+    }
+
+    [Fact]
     public void A_waiting_and_an_opening_box_allocate_nothing_per_frame()
     {
         BuyBox();
