@@ -41,11 +41,12 @@ public sealed class DataFaultTests
         ["Animation/road.json: deleted"] = "Templates/bosses.json",
         ["Animation/box.json: $.clips emptied"] = "Templates/ui/PanelReward.json",
         ["Animation/box.json: deleted"] = "Templates/ui/PanelReward.json",
-        // The 3D mystery box is a template the box tab and the reward panel stand on their stages: the tab, checked
-        // first, names it missing, without its parts or without the clips its own values are laid on.
+        // The 3D mystery box and prizes are templates the box screens stand on their stages: the first screen checked
+        // that uses them names them missing, without their parts or without the clips its own values are laid on.
         ["Templates/ui/MysteryBox3D.json: deleted"] = "Templates/ui/PanelBuyBox.json",
         ["Templates/ui/MysteryBox3D.json: $.children emptied"] = "Templates/ui/PanelBuyBox.json",
         ["Templates/ui/MysteryBox3D.json: $.components emptied"] = "Templates/ui/PanelBuyBox.json",
+        ["Templates/ui/Prizes3D.json: deleted"] = "Templates/ui/PanelBuyBoxInfo.json",
     };
 
     /// <summary>file, what is done to it, the mutated text (null: the file is deleted).</summary>

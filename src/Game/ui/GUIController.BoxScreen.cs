@@ -23,6 +23,13 @@ public partial class GUIController
         boxPrice = Widget(boxPrice, buy, "BoxPrice");
         boxCoinPrice = Child(boxCoinPrice, buy, "BoxCoinPrice");
         boxBillPrice = Child(boxBillPrice, buy, "BoxBillPrice");
+        GameObject info = panelBuyBoxInfo!;
+        GameObject previews = Child(null, info, "Stage3D");
+        for (int i = 0; i < InfoPreviews.Length; i++)
+        {
+            _infoSlots[i] = Widget<UiSprite>(null, info, InfoPreviews[i].Slot);
+            _infoPreviews[i] = Child(null, previews, InfoPreviews[i].Preview);
+        }
         freeBoxButton = Child(freeBoxButton, panelIni!, "FreeBoxButton");
         freeBoxFirstText = Widget(freeBoxFirstText, freeBoxButton, "FreeBoxFirstText");
         freeBoxText = Widget(freeBoxText, freeBoxButton, "FreeBoxText");
@@ -208,14 +215,50 @@ public partial class GUIController
         }
     }
 
-    /// <summary>The mystery box's contents, over the box tab.</summary>
+    /// <summary>The box's contents screen: each row's slot and the 3D preview that stands on it.</summary>
+    private static readonly (string Slot, string Preview)[] InfoPreviews =
+    {
+        ("BoxInfoReward1Back/Icon1", "Reward13D"),
+        ("BoxInfoReward1Back/Icon2", "Reward13D_2"),
+        ("BoxInfoReward1Back/Icon3", "Reward13D_3"),
+        ("BoxInfoReward2Back/Icon1", "Reward23D"),
+        ("BoxInfoReward3Back/Icon1", "Reward33D"),
+        ("BoxInfoReward4Back/Icon1", "Reward43D"),
+        ("BoxInfoReward4Back/Icon2", "Reward43D_2"),
+    };
+
+    private readonly UiWidget[] _infoSlots = new UiWidget[InfoPreviews.Length];
+    private readonly GameObject[] _infoPreviews = new GameObject[InfoPreviews.Length];
+
+    /// <summary>The mystery box's contents, over the box tab or the waiting box, with the prizes in 3D on their rows.</summary>
     public void OpenPanelBuyBoxInfo()
     {
         panelBuyBoxInfo?.SetActive(true);
+        cameraGUI3D?.SetActive(true);
+        PlaceInfoPreviews();
         Bridge.logScreenGoogleAnalytics("Buy Box Info", null);
     }
 
-    public void ClosePanelBuyBoxInfo() => panelBuyBoxInfo?.SetActive(false);
+    /// <summary>Closes the box's contents; the screens' 3D camera stays on only for the box tab under it.</summary>
+    public void ClosePanelBuyBoxInfo()
+    {
+        panelBuyBoxInfo?.SetActive(false);
+        if (!IsPanelBuyBox())
+        {
+            cameraGUI3D?.SetActive(false);
+        }
+    }
+
+    private void PlaceInfoPreviews()
+    {
+        for (int i = 0; i < _infoPreviews.Length; i++)
+        {
+            if (_infoPreviews[i] != null && _infoSlots[i] != null)
+            {
+                Fit3D(_infoSlots[i], _infoPreviews[i]);
+            }
+        }
+    }
 
     // The free-box button of the main menu --------------------------------------------------------------------
 

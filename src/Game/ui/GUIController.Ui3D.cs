@@ -62,13 +62,17 @@ public partial class GUIController
 
     /// <summary>
     /// The box tab's 3D box, shown while the tab is open with no screen over it (the reward panel, the box's contents,
-    /// a dialog, the wait) and kept on its frame each frame.
+    /// a dialog, the wait) and kept on its frame each frame; the contents' previews kept on their rows while they show.
     /// </summary>
     private void ShowBoxTab3D()
     {
         if (box3D == null || cameraGUI3D == null || !cameraGUI3D.ActiveSelf)
         {
             return;
+        }
+        if (IsPanelBuyBoxInfo())
+        {
+            PlaceInfoPreviews();
         }
         bool show = IsPanelBuyBox() && !IsPanelReward() && !IsPanelOverReward();
         if (box3D.ActiveSelf != show)

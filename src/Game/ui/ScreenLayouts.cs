@@ -37,7 +37,7 @@ public static class ScreenLayouts
         ("PanelNews", new[] { "Title", "Body", "Close" }),
         ("PanelDialog", new[] { "DialogTitle", "DialogMessage", "YesButton/DialogYes", "NoButton/DialogNo" }),
         ("PanelRateMe", new[] { "MainPanel/YesButton", "MainPanel/NoButton", "RatingPanel/YesButton", "RatingPanel/NoButton", "FeedbackPanel/YesButton", "FeedbackPanel/NoButton" }),
-        ("PanelBuyBoxInfo", new[] { "Title", "Body", "Close" }),
+        ("PanelBuyBoxInfo", new[] { "Title", "Body", "Close", "BoxInfoReward1Back/Icon1", "BoxInfoReward1Back/Icon2", "BoxInfoReward1Back/Icon3", "BoxInfoReward2Back/Icon1", "BoxInfoReward3Back/Icon1", "BoxInfoReward4Back/Icon1", "BoxInfoReward4Back/Icon2", "Stage3D/Reward13D", "Stage3D/Reward13D_2", "Stage3D/Reward13D_3", "Stage3D/Reward23D", "Stage3D/Reward33D", "Stage3D/Reward43D", "Stage3D/Reward43D_2" }),
         ("PanelConsumibles", new[] { "Title", "Body", "ConsTotalCoins", "NitroRow/UseButton/Label", "NitroRow/BuyButton/Price", "NitroRow/Amount", "NitroRow/Levels", "ShieldRow/UseButton/Label", "ShieldRow/BuyButton/Price", "ShieldRow/Amount", "ShieldRow/Levels", "MultiplierRow/UseButton/Label", "MultiplierRow/BuyButton/Price", "MultiplierRow/Amount", "MultiplierRow/Levels", "Close" }),
         ("PanelWait", new[] { "Clock", "BackClock" }),
     };

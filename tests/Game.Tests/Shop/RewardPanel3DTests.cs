@@ -242,12 +242,32 @@ public class RewardPanel3DTests : GameTest
         Step(2);
         Assert.True(Gui.box!.ActiveInHierarchy);
 
+        // The box's contents over the waiting box: its seven prizes in 3D on their rows, through the screens' camera.
         GUICallbacks.instance!.OnClickMMOpenBoxInfo();
         Step();
         Assert.False(Gui.rewardStage3D.ActiveInHierarchy);
+        Camera screens3D = Gui.cameraGUI3D!.GetComponent<Camera>()!;
+        Assert.True(Gui.cameraGUI3D.ActiveSelf);
+        Transform previews = Gui.panelBuyBoxInfo!.Transform.Find("Stage3D")!;
+        Assert.Equal(7, previews.ChildCount);
+        int parts = 0;
+        for (int i = 0; i < previews.ChildCount; i++)
+        {
+            GameObject preview = previews.GetChild(i).GameObject;
+            Assert.True(preview.ActiveInHierarchy);
+            List<Renderer> renderers = RenderersUnder(preview);
+            Assert.All(renderers, r => Assert.Equal(Layers.NameToLayer("UI"), r.GameObject.Layer));
+            parts += renderers.Count;
+            Vector3 at = UiProjection.WorldToScreen(screens3D, preview.Transform.Position);
+            Assert.InRange(at.Y, 0f, Screen.Height);
+        }
+        Assert.Equal(parts, Drawn(screens3D));
         GUICallbacks.instance.OnClickMMCloseBoxInfo();
         Step();
         Assert.True(Gui.box.ActiveInHierarchy);
+        Assert.True(Gui.cameraGUI3D.ActiveSelf); // the box tab under the reward keeps it
+        Gui.HideAll();
+        Assert.False(Gui.cameraGUI3D.ActiveSelf || Gui.cameraItemBox!.ActiveSelf);
     }
 
     [Fact]
