@@ -39,8 +39,8 @@ public sealed class DataFaultTests
         ["Animation/bank.json: deleted"] = "Scenes/GamePlay.json",
         ["Animation/road.json: $.clips emptied"] = "Templates/bosses.json",
         ["Animation/road.json: deleted"] = "Templates/bosses.json",
-        ["Animation/box.json: $.clips emptied"] = "Templates/ui/PanelReward.json",
-        ["Animation/box.json: deleted"] = "Templates/ui/PanelReward.json",
+        ["Animation/box.json: $.clips emptied"] = "Templates/ui/MysteryBox3D.json",
+        ["Animation/box.json: deleted"] = "Templates/ui/MysteryBox3D.json",
         // The 3D mystery box and prizes are templates the box screens stand on their stages: the first screen checked
         // that uses them names them missing, without their parts or without the clips its own values are laid on.
         ["Templates/ui/MysteryBox3D.json: deleted"] = "Templates/ui/PanelBuyBox.json",

@@ -118,11 +118,13 @@ public partial class GUIController
             case ShopCharacter.BoxItem.Car:
                 label = "Bike_" + (catalogue.GetVehicle(info.amount)?.id ?? n);
                 ShowPrize(vehicleTransformInPanelReward, textBoxItem, Tr("TEXTOS/TEXTO_116"));
+                ShowWonModel(vehicleTransformInPanelReward, catalogue.GetVehicle(info.amount)?.shopInfo);
                 catalogue.UnlockVehicle(info.amount, false, true);
                 break;
             case ShopCharacter.BoxItem.Skin:
                 label = "Skin_" + (catalogue.GetCharacter(info.amount)?.id ?? n);
                 ShowPrize(characterTransformInPanelReward, textBoxItem, Tr("TEXTOS/TEXTO_117"));
+                ShowWonModel(characterTransformInPanelReward, catalogue.GetCharacter(info.amount)?.shopInfo);
                 catalogue.UnlockCharacter(info.amount, true, true);
                 break;
             case ShopCharacter.BoxItem.Superpack_Coins:

@@ -109,6 +109,7 @@ public partial class GUIController
         rewardType = type;
         cameraItemBox?.SetActive(true);
         PlaceRewardStage();
+        DropWonModel();
         HidePrizes();
         Show(textRewardClItem, false);
         Show(textRewardClDesc, false);
@@ -248,6 +249,7 @@ public partial class GUIController
         panelReward?.SetActive(false);
         panelBuyBoxInfo?.SetActive(false);
         cameraItemBox?.SetActive(false);
+        DropWonModel();
         boxOpened = boxEnded = boxItemsGiven = false;
         if (IsPanelBuyBox())
         {
@@ -271,6 +273,7 @@ public partial class GUIController
     {
         cameraItemBox?.SetActive(false);
         cameraGUI3D?.SetActive(false);
+        DropWonModel();
         boxOpened = boxEnded = boxItemsGiven = false;
     }
 }

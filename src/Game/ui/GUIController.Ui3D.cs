@@ -141,4 +141,90 @@ public partial class GUIController
 
     /// <summary>Whether the box's opening has run: its clips have stopped (without clips, after <see cref="boxOpenDuration"/>).</summary>
     private bool BoxOpeningOver(float sinceOpened) => _boxClips == null ? sinceOpened >= boxOpenDuration : !_boxClips.IsPlaying();
+
+    /// <summary>The won vehicle's or skin's own model on the prize's anchor, while the reward shows.</summary>
+    private GameObject? _wonModel;
+
+    /// <summary>
+    /// A won vehicle or skin shows as its shop model on its anchor, in place of the anchor's stand-in: a copy of its
+    /// own (the garage keeps its model), on the layer the item-box camera draws, turned three-quarters to the front
+    /// and sized to one unit. Made once per prize won, gone when the panel closes.
+    /// </summary>
+    private void ShowWonModel(GameObject? anchor, ShopInfo? info)
+    {
+        DropWonModel();
+        GameObject? copy = anchor == null ? null : info?.InstantiateDisplayCopy();
+        if (copy == null)
+        {
+            return;
+        }
+        Transform? standIn = anchor!.Transform.Find("Model");
+        standIn?.GameObject.SetActive(false);
+        copy.Name = "WonModel";
+        copy.Transform.SetParent(anchor.Transform, false);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(150f * Mathx.Deg2Rad, -12f * Mathx.Deg2Rad, 0f);
+        copy.Transform.LocalScale = Vector3.One;
+        OnUiLayer(copy.Transform, Layers.NameToLayer("UI"));
+        FitToOneUnit(copy, anchor.Transform);
+        _wonModel = copy;
+    }
+
+    private void DropWonModel()
+    {
+        if (_wonModel == null)
+        {
+            return;
+        }
+        Transform? anchor = _wonModel.Transform.Parent;
+        anchor?.Find("Model")?.GameObject.SetActive(true);
+        GameObject.Destroy(_wonModel);
+        _wonModel = null;
+    }
+
+    private static void OnUiLayer(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            OnUiLayer(t.GetChild(i), layer);
+        }
+    }
+
+    /// <summary>Scales <paramref name="model"/> so that its largest side is one unit of <paramref name="space"/>, centred on it.</summary>
+    private static void FitToOneUnit(GameObject model, Transform space)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        Grow(model.Transform, space, ref min, ref max);
+        if (min.X > max.X)
+        {
+            return;
+        }
+        Vector3 size = max - min;
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        if (largest < 1e-4f)
+        {
+            return;
+        }
+        float k = 1f / largest;
+        model.Transform.LocalScale = new Vector3(k, k, k);
+        model.Transform.LocalPosition = -(min + max) * 0.5f * k;
+    }
+
+    private static void Grow(Transform t, Transform space, ref Vector3 min, ref Vector3 max)
+    {
+        Renderer? r = t.GameObject.GetComponent<Renderer>();
+        if (r != null)
+        {
+            (Vector3 lo, Vector3 hi) = r.WorldBounds;
+            Vector3 a = space.InverseTransformPoint(lo);
+            Vector3 b = space.InverseTransformPoint(hi);
+            min = Vector3.Min(min, Vector3.Min(a, b));
+            max = Vector3.Max(max, Vector3.Max(a, b));
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Grow(t.GetChild(i), space, ref min, ref max);
+        }
+    }
 }

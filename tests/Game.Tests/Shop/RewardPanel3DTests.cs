@@ -184,11 +184,21 @@ public class RewardPanel3DTests : GameTest
 
         GameObject shown = Gui.rewardStage3D!.Transform.Find(model)!.GameObject;
         Assert.True(shown.ActiveInHierarchy);
-        List<Renderer> parts = RenderersUnder(shown);
+        List<Renderer> parts = RenderersUnder(shown).FindAll(r => r.GameObject.ActiveInHierarchy);
         Assert.True(parts.Count >= 2);
         Assert.All(parts, r => Assert.Equal(Layers.NameToLayer("UI"), r.GameObject.Layer));
         Assert.Equal(parts.Count, Drawn(ItemBoxCamera)); // that prize alone
         Assert.Equal(Vector3.One, shown.Transform.LocalScale);
+        if (item is ShopCharacter.BoxItem.Car or ShopCharacter.BoxItem.Skin)
+        {
+            // The won vehicle or skin itself, a copy of its shop model, in place of the stand-in.
+            Transform won = shown.Transform.Find("WonModel")!;
+            Assert.False(shown.Transform.Find("Model")!.GameObject.ActiveSelf);
+            Assert.All(parts, r => Assert.True(r.Transform.IsChildOf(won)));
+            Gui.ClosePanelRewardBox();
+            Step();
+            Assert.Null(shown.Transform.Find("WonModel"));
+        }
     }
 
     public static TheoryData<string> WaysOut => new() { "tap after the prize", "time-out", "hide all", "the shop's close", "the run's start" };
