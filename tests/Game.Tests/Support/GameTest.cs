@@ -64,6 +64,9 @@ public abstract class GameTest : IDisposable
         AppEventHandler.totalTime = 0f;
         AppEventHandler.appData = null;
         PurchasesSpace.PurchasesManager.Forget();
+        // A headless launch of an earlier test leaves its scene's singletons behind; a world that makes no missions
+        // of its own (the road's pickups) must not score by that launch's mission multiplier.
+        Missions.instance = null;
     }
 
     /// <summary>A new runtime, current, with the shipped clips, animations and texts, as a launch gives it.</summary>
