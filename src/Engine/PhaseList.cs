@@ -46,6 +46,24 @@ internal sealed class PhaseList
         _pending[_pendingCount++] = new Entry(component, token);
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="joining"/> more members, so that many joining at one boundary allocate nothing.
+    /// The runtime asks before each batch of starts: a pool made while loading has every piece's start queued then,
+    /// so the lists reach the size that play will need before play begins.
+    /// </summary>
+    public void Reserve(int joining)
+    {
+        if (_pendingCount + joining > _pending.Length)
+        {
+            Array.Resize(ref _pending, Math.Max(_pendingCount + joining, _pending.Length * 2));
+        }
+        int needed = _count + _pendingCount + joining;
+        if (needed > _items.Length)
+        {
+            Array.Resize(ref _items, Math.Max(needed, _items.Length * 2));
+        }
+    }
+
     public void Remove(Component component)
     {
         if (_getToken(component) != 0)

@@ -300,6 +300,9 @@ public sealed partial class Runtime
         // Starts may make new objects whose starts wait for the next frame.
         _startBatch.AddRange(_startQueue);
         _startQueue.Clear();
+        _fixed.Reserve(_startBatch.Count);
+        _frame.Reserve(_startBatch.Count);
+        _afterFrame.Reserve(_startBatch.Count);
         for (int i = 0; i < _startBatch.Count; i++)
         {
             Component c = _startBatch[i];

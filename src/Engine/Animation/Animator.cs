@@ -297,6 +297,9 @@ public sealed partial class Animator : Component, IAnimatedComponent
         return true;
     }
 
+    /// <summary>Made with its object (a pooled copy is made while the game loads): it binds now, not at its first use in play.</summary>
+    protected internal override void OnCreated() => EnsureBound(false);
+
     protected internal override void OnEnabled() => AnimationSystem.For(Runtime.Current).Add(this);
 
     protected internal override void OnDisabled()

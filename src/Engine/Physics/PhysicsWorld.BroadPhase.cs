@@ -45,7 +45,11 @@ public sealed partial class PhysicsWorld
             Sync();
             if (_proxyCount == _proxies.Length)
             {
+                // The sweep's and the sort's work arrays grow with it, here (pools are made while loading), not at
+                // the first step in play that holds that many colliders at once.
                 Array.Resize(ref _proxies, _proxies.Length * 2);
+                Array.Resize(ref _openStatics, _proxies.Length);
+                Array.Resize(ref _sortKeys, _proxies.Length);
             }
         }
         collider.ProxyIndex = _proxyCount;

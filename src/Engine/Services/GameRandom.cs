@@ -31,6 +31,9 @@ public sealed class GameRandom
         SeedLocked = true;
     }
 
+    /// <summary>A second sequence that goes on from this one's current state (the same draws, apart from here on).</summary>
+    public GameRandom Copy() => new() { Seed = Seed, SeedLocked = SeedLocked, _s0 = _s0, _s1 = _s1, _s2 = _s2, _s3 = _s3 };
+
     /// <summary>Reseeds, as a game does from the clock; does nothing once the seed is locked.</summary>
     public void Reseed(int seed)
     {

@@ -87,6 +87,10 @@ public partial class Item : Component
 
     private bool particlesFound;
 
+    /// <summary>The random look of the object, when it carries one: a new pick at every placement.</summary>
+    private MaterialSelector? materialSelector;
+    private bool materialSelectorFound;
+
     /// <summary>The item pattern that placed the object (−1 when none).</summary>
     public int currentPatternIndex = -1;
 
@@ -158,6 +162,12 @@ public partial class Item : Component
         {
             particles[i].GameObject.SetActive(true);
         }
+        if (!materialSelectorFound)
+        {
+            materialSelector = GetComponent<MaterialSelector>();
+            materialSelectorFound = true;
+        }
+        materialSelector?.SelectMaterial();
     }
 
     /// <summary>Its floor is cleared: the object is off.</summary>

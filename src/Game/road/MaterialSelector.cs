@@ -1,7 +1,10 @@
 using Skarnway.Engine;
 using Skarnway.Engine.Rendering;
 
-/// <summary>Gives its renderer one of its materials at random: when enabled and at every placement of its road object.</summary>
+/// <summary>
+/// Gives its renderer one of its materials at random (from the scenery's own sequence, so a look never shifts the
+/// road's draws): when enabled and at every placement of its road object.
+/// </summary>
 public sealed class MaterialSelector : Component
 {
     public Renderer? meshRenderer;
@@ -17,6 +20,6 @@ public sealed class MaterialSelector : Component
         {
             return;
         }
-        target.SharedMaterial = materials[Runtime.Current.Random.Range(0, materials.Length)];
+        target.SharedMaterial = materials[SceneryRandom.Current.Range(0, materials.Length)];
     }
 }

@@ -40,7 +40,21 @@ public partial class Controller : Component
                 state.Speed = speed;
             }
         }
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            if (speed > 0f)
+            {
+                wheels[i].EnableRotation(speed);
+            }
+            else
+            {
+                wheels[i].DisableRotation();
+            }
+        }
     }
+
+    /// <summary>The wheel spinners under the model.</summary>
+    public ReadOnlySpan<WheelRotation> Wheels => wheels;
 
     /// <summary>The speed the race clip and wheels play at now (what <see cref="Animation"/> last set).</summary>
     public float CurrentAnimationSpeed { get; private set; } = 1f;

@@ -164,6 +164,9 @@ public partial class Controller : Component
     protected AnimatorController? animatorController;
 
     private Skarnway.Engine.Animation.Animation? anim;
+
+    /// <summary>The wheel spinners under the model, inactive ones included.</summary>
+    private WheelRotation[] wheels = Array.Empty<WheelRotation>();
     private bool _physicsEnabled;
     private bool _policeLightsOn;
     private bool _headLightsOn = true;
@@ -228,13 +231,14 @@ public partial class Controller : Component
         }
     }
 
-    /// <summary>Finds the model, its shadow, the box collider, the model's clip player, and keeps the initial poses.</summary>
+    /// <summary>Finds the model, its shadow, the box collider, the model's clip player and wheels, and keeps the initial poses.</summary>
     public void InitModel()
     {
         model = GetModel();
         shadow = GetShadow();
         box = GetComponent<BoxCollider>();
         anim = model?.GameObject.GetComponentInChildren<Skarnway.Engine.Animation.Animation>(includeInactive: true);
+        wheels = model != null ? model.GameObject.GetComponentsInChildren<WheelRotation>(includeInactive: true) : Array.Empty<WheelRotation>();
         if (shadow != null)
         {
             iniShadowPos = shadow.LocalPosition;
@@ -281,6 +285,8 @@ public partial class Controller : Component
             animatorController.Resume();
             animatorController.CharacterRun();
         }
+        // The wheels turn from the race's first frame, as the run's wheel animators did, whichever way the run began.
+        Animation(animationSpeed);
         DisablePhysics();
         ResetShadow();
         UpdateSpeed();

@@ -108,4 +108,52 @@ public class AnimationAllocationTests
         Assert.True(counters[0].Ticks > 0 && counters[0].Notes > 0, "the run clip's events fired");
         Assert.Empty(world.Log.Lines);
     }
+
+    private const string PoolData = """
+        {"clips": [
+          {"name": "Sway", "length": 2, "wrap": "Loop", "curves": [{"property": "localEulerAngles.z", "keys": [[0, -8], [1, 8], [2, -8]]}]},
+          {"name": "Spin", "length": 1, "wrap": "Loop", "curves": [{"path": "Wheel", "property": "localEulerAngles.x", "keys": [[0, 0], [1, 360]]}]}
+        ],
+        "controllers": [{"name": "Prop", "parameters": [{"name": "run", "type": "bool"}],
+          "layers": [{"name": "Base", "states": [{"name": "Idle", "clip": "Sway"}, {"name": "Run", "clip": "Spin"}],
+             "transitions": [{"from": "Idle", "to": "Run", "duration": 0.1, "conditions": [{"parameter": "run"}]}]}]}]}
+        """;
+
+    [Fact]
+    public void A_pooled_animator_made_while_loading_plays_its_first_frames_in_play_without_allocating()
+    {
+        using var world = new AnimationWorld(PoolData);
+        var pooled = new List<Animator>();
+        for (int i = 0; i < 4; i++)
+        {
+            // Made as a pool makes its copies: configured while off, switched on once, then parked off.
+            var root = new GameObject("Pooled");
+            root.SetActive(false);
+            new GameObject("Wheel").Transform.SetParent(root.Transform, false);
+            Animator a = root.AddComponent<Animator>();
+            a.Controller = "Prop";
+            root.SetActive(true);
+            root.SetActive(false);
+            pooled.Add(a);
+        }
+        world.Frames(2);
+        Animator first = pooled[0];
+
+        long allocated = Allocations.During(() =>
+        {
+            for (int i = 0; i < pooled.Count; i++)
+            {
+                pooled[i].GameObject.SetActive(true);
+                pooled[i].SetBool("run", i % 2 == 0);
+            }
+            world.Frames(30);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Run", first.GetCurrentStateInfo(0).Name);
+        Assert.Equal("Idle", pooled[1].GetCurrentStateInfo(0).Name);
+        Assert.NotEqual(0f, first.Transform.Find("Wheel")!.LocalEulerAngles.X);
+        Assert.Empty(world.Log.Lines);
+    }
 }
+

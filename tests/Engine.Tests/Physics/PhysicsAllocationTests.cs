@@ -67,6 +67,45 @@ public class FirstContactAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void More_colliders_at_once_in_play_than_ever_before_allocate_nothing_when_a_pool_held_that_many_while_loading()
+    {
+        var runtime = new Runtime();
+        GameObject mover = Trigger("Mover", new Vector3(0f, 0f, -5f));
+        Rigidbody body = mover.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        // A pool made while loading: 1,500 pieces on at once as they are made, then parked off before a step runs.
+        var pool = new GameObject[1500];
+        for (int i = 0; i < pool.Length; i++)
+        {
+            pool[i] = Trigger("Piece" + i, new Vector3(0f, 0f, 2f * i));
+        }
+        for (int i = 0; i < pool.Length; i++)
+        {
+            pool[i].SetActive(false);
+        }
+        runtime.Steps(3);
+        for (int i = 0; i < 1000; i++)
+        {
+            pool[i].SetActive(true);
+        }
+        runtime.Steps(3);
+
+        // In play, a few more come on than were ever on at once since the pool was made.
+        long on = Allocations.During(() =>
+        {
+            for (int i = 1000; i < 1100; i++)
+            {
+                pool[i].SetActive(true);
+            }
+        });
+        long allocated = Allocations.During(() => runtime.Steps(3));
+
+        Assert.Equal(0, on);
+        Assert.Equal(0, allocated);
+    }
+
     // No contact recorder here: it keeps its own log, which would be counted.
     private static GameObject Trigger(string name, Vector3 position)
     {

@@ -67,7 +67,8 @@ public class BuildingTests : ObstacleTest
             }
             b.Disable();
         }
-        Assert.InRange(moved, expected * 0.4, expected);
+        // One placement in three over thirty is ten on average; the draws leave it anywhere from 4 to 17 or so.
+        Assert.InRange(moved, expected * 0.4, expected * 1.7);
         Assert.True(odds == 1 || alwaysAtNight ? moved == expected : moved < 20);
     }
 

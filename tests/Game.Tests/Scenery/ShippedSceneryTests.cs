@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnway.Engine;
+using Skarnway.Engine.Rendering;
 using Skarnway.Game.Tests.Obstacles;
 
 namespace Skarnway.Game.Tests.Scenery;
@@ -74,4 +75,61 @@ public class ShippedSceneryTests : ObstacleTest
         o.StartAnimation();
         Assert.All(o.wheels, w => Assert.True(w.rotate));
     }
+
+    [Fact]
+    public void The_crossroads_takes_the_crossing_materials_of_the_theme_it_is_placed_in()
+    {
+        StartHeld();
+        PatternSystem road = PatternSystem.instance!;
+        FloorMaterialSelector selector = road.floorMaterialSelector!;
+        Building cross = Runtime.Factory!.Instantiate("Crossroads").GetComponent<Building>()!;
+        Renderer center = cross.Transform.Find("CenterRoad")!.GameObject.GetComponent<Renderer>()!;
+        Renderer[] sides = { cross.Transform.Find("SideRoadRight")!.GameObject.GetComponent<Renderer>()!, cross.Transform.Find("SideRoadLeft")!.GameObject.GetComponent<Renderer>()! };
+        var centers = new HashSet<Material>();
+        var sideLooks = new HashSet<Material>();
+        foreach (int theme in new[] { 0, 1, 2, 0 })
+        {
+            cross.Disable();
+            road.theme = theme;
+            cross.Enable();
+            Assert.Same(selector.GetCrossCenterMaterialForTheme(theme), center.SharedMaterial);
+            Assert.All(sides, r => Assert.Same(selector.GetCrossSideMaterialForTheme(theme), r.SharedMaterial));
+            centers.Add(center.SharedMaterial);
+            sideLooks.Add(sides[0].SharedMaterial);
+        }
+        // Each of the three themes has crossings of its own.
+        Assert.Equal(3, centers.Count);
+        Assert.Equal(3, sideLooks.Count);
+    }
+
+    [Theory]
+    [InlineData("ParkedCar")]
+    [InlineData("CrossCar")]
+    public void Each_placement_of_a_car_paints_its_body_anew_from_its_list_by_the_scenery_random(string template)
+    {
+        StartHeld();
+        GameObject obj = Runtime.Factory!.Instantiate(template);
+        obj.Transform.Position = new Vector3(0f, 0f, PlayerPos.Z + 100f);
+        Step();
+        Item item = obj.GetComponent<Item>()!;
+        MaterialSelector selector = obj.GetComponent<MaterialSelector>()!;
+        Renderer body = obj.Transform.Find("Body")!.GameObject.GetComponent<Renderer>()!;
+        Assert.Same(body, selector.meshRenderer);
+        Assert.Equal(4, selector.materials.Length);
+        // The scenery's sequence is seeded from the game's; a copy of it foretells the picks.
+        Skarnway.Engine.Services.GameRandom twin = SceneryRandom.Current.Copy();
+        uint gameDraws = Runtime.Random.Copy().NextUInt();
+        var seen = new HashSet<Material>();
+        for (int i = 0; i < 40; i++)
+        {
+            item.Disable();
+            item.Enable();
+            twin.Range(0, 4); // the pick made as the object comes on
+            Assert.Same(selector.materials[twin.Range(0, 4)], body.SharedMaterial); // the placement's own pick shows
+            seen.Add(body.SharedMaterial);
+        }
+        Assert.Equal(4, seen.Count);
+        Assert.Equal(gameDraws, Runtime.Random.NextUInt()); // the game's own sequence is untouched
+    }
 }
+

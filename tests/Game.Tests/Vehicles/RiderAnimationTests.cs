@@ -83,19 +83,43 @@ public class RiderAnimationTests : VehicleTest
         Assert.Equal(flag, a.lastStateVar);
     }
 
+    /// <summary>A wheel animator's controller: "dead" true stands it still, false spins it.</summary>
+    private const string WheelController = """
+        {"clips": [{"name": "FixtureWheel_Spin", "length": 0.25, "wrap": "Loop",
+                    "curves": [{"property": "localEulerAngles.x", "keys": [[0, 0], [0.25, 360]]}]}],
+         "controllers": [{"name": "FixtureWheel", "parameters": [{"name": "dead", "type": "bool", "default": true}],
+           "layers": [{"name": "Base", "defaultState": "Still",
+             "states": [{"name": "Still"}, {"name": "Spin", "clip": "FixtureWheel_Spin"}],
+             "transitions": [{"from": "Still", "to": "Spin", "conditions": [{"parameter": "dead", "mode": "false"}]},
+                             {"from": "Spin", "to": "Still", "conditions": [{"parameter": "dead"}]}]}]}]}
+        """;
+
     [Theory]
     [InlineData(nameof(AnimatorController.CharacterRun), false)]
     [InlineData(nameof(AnimatorController.CharacterDead), true)]
     [InlineData(nameof(AnimatorController.CharacterFall), true)]
     [InlineData(nameof(AnimatorController.PlayerIdle), true)]
-    public void The_wheels_turn_while_running_and_stand_still_otherwise(string operation, bool still)
+    public void Wheel_animators_where_a_vehicle_has_them_turn_while_running_and_stand_still_otherwise(string operation, bool still)
     {
         StartVehicleRun();
-        AnimatorController a = Rider;
+        AnimationLibrary.Current!.LoadText(WheelController, "fixture-wheel.json");
+        var obj = new GameObject("Fixture");
+        Animator Wheel(string name)
+        {
+            var wheel = new GameObject(name);
+            wheel.Transform.SetParent(obj.Transform, false);
+            Animator animator = wheel.AddComponent<Animator>();
+            animator.Controller = "FixtureWheel";
+            return animator;
+        }
+        AnimatorController a = obj.AddComponent<AnimatorController>();
+        a.wheelAnimatorFront = Wheel("Front");
+        a.wheelAnimatorRear = Wheel("Rear");
+        Step(); // its start stands the wheels idle
         Call(a, operation == nameof(AnimatorController.CharacterRun) ? nameof(AnimatorController.CharacterDead) : nameof(AnimatorController.CharacterRun));
         Call(a, operation);
-        Assert.Equal(still, a.wheelAnimatorFront!.GetBool(AnimatorController.DeadParameter));
-        Assert.Equal(still, a.wheelAnimatorRear!.GetBool(AnimatorController.DeadParameter));
+        Assert.Equal(still, a.wheelAnimatorFront.GetBool(AnimatorController.DeadParameter));
+        Assert.Equal(still, a.wheelAnimatorRear.GetBool(AnimatorController.DeadParameter));
         Step(3);
         Assert.Equal(still ? "Still" : "Spin", a.wheelAnimatorFront.GetCurrentStateInfo(0).Name);
     }
