@@ -68,6 +68,7 @@ public static class GameBoot
     /// </summary>
     public static TemplateFactory Start(Runtime runtime, string? assetsFolder, bool checkLater, out Action? check)
     {
+        LaunchReset.Remember(runtime);
         GameContent.Register(runtime);
         string folder = assetsFolder ?? DefaultAssetsFolder;
         try

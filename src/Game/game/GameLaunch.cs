@@ -51,6 +51,8 @@ public sealed class GameLaunch
         {
             Log.AddSink(devices.ConsoleLog);
         }
+        // An earlier launch of this process (a test's) leaves no object, value or handler to this one.
+        LaunchReset.Run();
         var runtime = new Runtime { ErrorPolicy = ErrorPolicy.LogAndContinue };
         if (options.Seed.HasValue)
         {

@@ -95,6 +95,10 @@ public sealed partial class PurchasesManager
         UnlockCharacter(index, false, true);
     }
 
+    /// <summary>
+    /// Takes the vehicle back. A refunded selected vehicle gives the selection to the first vehicle, always owned, as
+    /// the main menu does with a selection not owned; the choice is stored and saved, so the next launch has it too.
+    /// </summary>
     public void RefundVehicle(int index)
     {
         VehicleData? entry = GetVehicle(index);
@@ -104,8 +108,13 @@ public sealed partial class PurchasesManager
         }
         entry.isUnLocked = false;
         entry.refund(index);
+        GiveUpSelection(index, vehicle: true);
     }
 
+    /// <summary>
+    /// Takes the skin back. A refunded selected skin gives the selection to the first skin, always owned, as the
+    /// main menu does with a selection not owned; the choice is stored and saved (see <see cref="RefundVehicle"/>).
+    /// </summary>
     public void RefundCharacter(int index)
     {
         CharacterData? entry = GetCharacter(index);
@@ -115,6 +124,44 @@ public sealed partial class PurchasesManager
         }
         entry.isUnLocked = false;
         entry.refund(index);
+        GiveUpSelection(index, vehicle: false);
+    }
+
+    /// <summary>
+    /// A refunded entry that is the selected one gives the selection to the first entry, stored and saved. Mended: it
+    /// stayed selected, so Play did nothing until the menu opened again. A run keeps the vehicle and skin it started
+    /// with: a refund in it changes only the stored choice, and the menu shows the first entry when the run ends (it
+    /// falls back from a selection that is not owned).
+    /// </summary>
+    private static void GiveUpSelection(int index, bool vehicle)
+    {
+        ShopCharacter? shop = ShopCharacter.instance;
+        int selected = shop != null ? (vehicle ? shop.carIndex : shop.skinIndex) : (vehicle ? GameData.LoadSelectPlayer() : GameData.LoadSelectSkin());
+        if (index == 0 || selected != index)
+        {
+            return;
+        }
+        bool runOn = GameController.instace?.gameplay ?? false;
+        if (shop != null && !runOn)
+        {
+            if (vehicle)
+            {
+                shop.SelectCar(0);
+            }
+            else
+            {
+                shop.SelectSkin(0);
+            }
+        }
+        else if (vehicle)
+        {
+            GameData.SaveSelectPlayer(0);
+        }
+        else
+        {
+            GameData.SaveSelectSkin(0);
+        }
+        GameData.SaveToDisk();
     }
 
     // Store products that are not entries ---------------------------------------------------------------

@@ -45,8 +45,11 @@ internal static class CoinLooks
         Own();
         if (!_hooked)
         {
+            // Once per world: a new launch in the same process starts the class-wide events afresh.
             _hooked = true;
+            CoinMultiplier.OnCoinMultiplierActive -= ToMultiplierHandler;
             CoinMultiplier.OnCoinMultiplierActive += ToMultiplierHandler;
+            Controller.OnCoinMultiplierFinish -= ToStandardHandler;
             Controller.OnCoinMultiplierFinish += ToStandardHandler;
         }
         Looks.Add(look);
@@ -117,6 +120,7 @@ internal static class CoinLooks
             _world = world;
             Looks.Clear();
             _runController = null;
+            _hooked = false;
         }
     }
 }

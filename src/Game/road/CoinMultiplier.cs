@@ -19,6 +19,9 @@ public class CoinMultiplier : CollectableType
     /// <summary>The tint.</summary>
     public Color multiplierColor = Color.White;
 
+    /// <summary>Drops every handler (a new launch in the same process starts with none).</summary>
+    internal static void ResetEvents() => OnCoinMultiplierActive = NoHandler;
+
     private static void NoHandler()
     {
     }

@@ -232,10 +232,13 @@ public partial class GUIController
         goAnim?.SetActive(false);
     }
 
-    /// <summary>The back key, at its release during a run: pauses it unless the pause or consumables panel is open.</summary>
+    /// <summary>
+    /// The back key, at its release during a run: pauses it unless the pause or consumables panel is open, or the
+    /// store's purchase sheet is up (the key is its Cancel then).
+    /// </summary>
     private void BackKey()
     {
-        if (Input.BackReleased && !IsPanelPause() && !IsPanelConsumibles())
+        if (Input.BackReleased && !Skarnway.Platform.PlatformServices.Store.PressBack() && !IsPanelPause() && !IsPanelConsumibles())
         {
             GUICallbacks.instance?.OnClickGPPause();
         }

@@ -180,6 +180,9 @@ public partial class Controller : Component
     /// <summary>Raised when the coin multiplier ends or is reset.</summary>
     public static event FinishCoinMultiplyEventHandler OnCoinMultiplierFinish = NoCoinMultiplierFinish;
 
+    /// <summary>Drops every handler of the class-wide event (a new launch in the same process starts with none).</summary>
+    internal static void ResetClassEvents() => OnCoinMultiplierFinish = NoCoinMultiplierFinish;
+
     // The one empty handler every event starts with, shared by all vehicles, so raising needs no check.
     private static void NoPlayerDead()
     {

@@ -1,3 +1,4 @@
+using Skarnway.Engine;
 using Skarnway.Engine.Services;
 
 namespace Skarnway.Platform.Store;
@@ -18,6 +19,8 @@ public sealed partial class LocalStore : IStore
     private StoreSheetView? _view;
     private StoreProduct? _asking;
     private Action<StorePurchaseResult>? _askingAnswer;
+    private Runtime? _backTakenIn;
+    private long _backTakenAt = -1;
 
     /// <summary>Keeps the inventory in <paramref name="folder"/>, or only in memory when the folder is null.</summary>
     public LocalStore(string? folder)
@@ -216,6 +219,27 @@ public sealed partial class LocalStore : IStore
         {
             Later(() => answered(new StorePurchaseResult(product.Id, null, true, StoreError.Of(StoreErrorCode.PurchaseCancelled))));
         }
+        return true;
+    }
+
+    /// <summary>
+    /// The phone's back key: with the sheet up it answers as Cancel does (the purchase answered as cancelled on a
+    /// later frame, nothing bought). True when the sheet took the key in this frame, for every reader of the key in
+    /// that frame, so the game gives the same press no other meaning (no pause, no quit question).
+    /// </summary>
+    public bool PressBack()
+    {
+        Runtime? runtime = Runtime.HasCurrent ? Runtime.Current : null;
+        if (runtime != null && runtime == _backTakenIn && runtime.Time.FrameCount == _backTakenAt)
+        {
+            return true;
+        }
+        if (!Press(false))
+        {
+            return false;
+        }
+        _backTakenIn = runtime;
+        _backTakenAt = runtime?.Time.FrameCount ?? -1;
         return true;
     }
 

@@ -29,7 +29,7 @@ public sealed class GarageScriptTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), Prefs);
         // Each launch as a process of its own would start: the store facade's class-wide handlers of an earlier launch
         // in this test process are dropped.
-        Corvane.Bridge.ResetForTests();
+        Corvane.Bridge.ResetClassWide();
         (int code, _, string errors) = HeadlessLaunch.Run("--headless", "--seconds", "36", "--seed", "5", "--data-dir", data,
             "--input", HeadlessLaunch.RepoFile(Script));
         Assert.Equal(string.Empty, errors);

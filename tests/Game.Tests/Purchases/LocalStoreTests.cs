@@ -35,6 +35,27 @@ public class LocalStoreTests : GameTest
     }
 
     [Fact]
+    public void The_back_key_cancels_the_sheet_once_for_every_reader_of_its_frame_and_nothing_without_a_sheet()
+    {
+        LocalStore store = NewStore();
+        Assert.False(store.PressBack()); // no sheet: the key is the game's
+        var answers = new List<StorePurchaseResult>();
+        store.Purchase(Car.Id, answers.Add);
+        Step();
+        Assert.True(store.IsAsking);
+
+        Assert.True(store.PressBack());
+        Assert.True(store.PressBack()); // a second reader of the same press
+        Step();
+        Assert.False(store.PressBack()); // the next frame's press is the game's again
+
+        StorePurchaseResult answer = Assert.Single(answers);
+        Assert.True(answer.UserCancelled);
+        Assert.Null(answer.Purchase);
+        Assert.Empty(store.Inventory);
+    }
+
+    [Fact]
     public void A_held_purchase_is_sold_again_only_once_consumed()
     {
         LocalStore store = NewStore();

@@ -45,6 +45,8 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
+        // Whatever an earlier test or launch left (its world, class-wide values and handlers) is gone first.
+        LaunchReset.Run();
         ComponentTypes.Register(typeof(GameController).Assembly);
         GameLayers.Define();
         Clock = new FakeClock(new DateTime(2030, 5, 6, 7, 8, 9, DateTimeKind.Utc).Ticks);
@@ -54,19 +56,8 @@ public abstract class GameTest : IDisposable
         Preferences.Current = new Preferences(_folder.Path);
         Analytics = new AnalyticsStandIn(_folder.Path);
         GameServices = new GameServicesStandIn(_folder.Path);
-        PlatformServices.Reset();
         PlatformServices.Analytics = Analytics;
         PlatformServices.GameServices = GameServices;
-        Bridge.ResetForTests();
-        GameData.ResetProcessValues();
-        AdsManagerQXM.ResetEvents();
-        AppEventHandler.addRaces = 0;
-        AppEventHandler.totalTime = 0f;
-        AppEventHandler.appData = null;
-        PurchasesSpace.PurchasesManager.Forget();
-        // A headless launch of an earlier test leaves its scene's singletons behind; a world that makes no missions
-        // of its own (the road's pickups) must not score by that launch's mission multiplier.
-        Missions.instance = null;
     }
 
     /// <summary>A new runtime, current, with the shipped clips, animations and texts, as a launch gives it.</summary>
@@ -298,11 +289,7 @@ public abstract class GameTest : IDisposable
         random.LockSeed(4321);
         Runtime = NewRuntime(random, Clock);
         Preferences.Current = new Preferences(_folder.Path);
-        Bridge.ResetForTests();
-        GameData.ResetProcessValues();
-        PurchasesSpace.PurchasesManager.Forget();
-        AppEventHandler.addRaces = 0;
-        AppEventHandler.totalTime = 0f;
+        LaunchReset.ResetGameValues();
     }
 
     private void DestroyAll()
@@ -320,7 +307,7 @@ public abstract class GameTest : IDisposable
     public virtual void Dispose()
     {
         DestroyAll();
-        Bridge.ResetForTests();
+        Bridge.ResetClassWide();
         PlatformServices.Reset();
         _folder.Dispose();
         GC.SuppressFinalize(this);

@@ -57,7 +57,8 @@ public partial class AppEventHandler
         {
             totalTime += Time.DeltaTime;
         }
-        if (Input.GetKeyUp(Key.Escape))
+        // The store's purchase sheet, when it is up, takes the back key as its Cancel.
+        if (Input.GetKeyUp(Key.Escape) && !Skarnway.Platform.PlatformServices.Store.PressBack())
         {
             OnBackKey();
         }

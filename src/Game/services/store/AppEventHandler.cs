@@ -52,6 +52,15 @@ public partial class AppEventHandler : Component
 
     public static int GetAddRaces() => addRaces;
 
+    /// <summary>The class-wide values back to how a new process has them (a new launch in the same process).</summary>
+    internal static void ResetProcessValues()
+    {
+        addRaces = 0;
+        totalTime = 0f;
+        appData = null;
+        instance = null;
+    }
+
     /// <summary>True on the first start after an update: a stored version that differs from this build's.</summary>
     public static bool FirstTimeNewVersion()
     {

@@ -63,8 +63,11 @@ public sealed partial class Bridge : Component
 
     public static bool IsConnected => true;
 
-    /// <summary>Forgets the added event ids and drops every handler of the static events. For tests.</summary>
-    internal static void ResetForTests()
+    /// <summary>
+    /// Forgets the added event ids and drops every handler of the static events, as a new process has them: a new
+    /// launch in the same process (a test) must not reach the handlers of the last one.
+    /// </summary>
+    internal static void ResetClassWide()
     {
         Listening.Clear();
         OnGameCenterAuth = delegate
