@@ -23,7 +23,7 @@ public sealed class MysteryBoxScriptTests : IDisposable
         string data = _folder.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), Prefs);
-        Corvane.Bridge.ResetForTests();
+        Corvane.Bridge.ResetClassWide();
         (int code, _, string errors) = HeadlessLaunch.Run("--headless", "--seconds", "36", "--seed", "2", "--data-dir", data,
             "--input", HeadlessLaunch.RepoFile("tests/input/mystery-box.json"));
         Assert.Equal(string.Empty, errors);
