@@ -39,6 +39,14 @@ public sealed class DataFaultTests
         ["Animation/bank.json: deleted"] = "Scenes/GamePlay.json",
         ["Animation/road.json: $.controllers emptied"] = "Templates/buildings.json",
         ["Animation/road.json: deleted"] = "Templates/bosses.json",
+        ["Animation/box.json: $.clips emptied"] = "Templates/ui/MysteryBox3D.json",
+        ["Animation/box.json: deleted"] = "Templates/ui/MysteryBox3D.json",
+        // The 3D mystery box and prizes are templates the box screens stand on their stages: the first screen checked
+        // that uses them names them missing, without their parts or without the clips its own values are laid on.
+        ["Templates/ui/MysteryBox3D.json: deleted"] = "Templates/ui/PanelBuyBox.json",
+        ["Templates/ui/MysteryBox3D.json: $.children emptied"] = "Templates/ui/PanelBuyBox.json",
+        ["Templates/ui/MysteryBox3D.json: $.components emptied"] = "Templates/ui/PanelBuyBox.json",
+        ["Templates/ui/Prizes3D.json: deleted"] = "Templates/ui/PanelBuyBoxInfo.json",
     };
 
     /// <summary>file, what is done to it, the mutated text (null: the file is deleted).</summary>

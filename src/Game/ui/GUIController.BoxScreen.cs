@@ -1,4 +1,3 @@
-using System.Numerics;
 using Corvane;
 using Skarnway.Engine;
 using Skarnway.Engine.UI;
@@ -7,6 +6,7 @@ public partial class GUIController
 {
     /// <summary>The shop's box tab: the box, its price with the coin or bill beside it, and the free-box button of the menu.</summary>
     public GameObject? box3D;
+    public UiWidget? boxBack;
     public UiLabel? boxPrice;
     public GameObject? boxCoinPrice;
     public GameObject? boxBillPrice;
@@ -18,10 +18,18 @@ public partial class GUIController
     {
         GameObject tab = panelBuyBox!;
         box3D = Child(box3D, tab, "Box3D");
+        boxBack = Widget<UiSprite>(boxBack as UiSprite, tab, "BoxBack");
         GameObject buy = Child(null, tab, "BuyBox");
         boxPrice = Widget(boxPrice, buy, "BoxPrice");
         boxCoinPrice = Child(boxCoinPrice, buy, "BoxCoinPrice");
         boxBillPrice = Child(boxBillPrice, buy, "BoxBillPrice");
+        GameObject info = panelBuyBoxInfo!;
+        GameObject previews = Child(null, info, "Stage3D");
+        for (int i = 0; i < InfoPreviews.Length; i++)
+        {
+            _infoSlots[i] = Widget<UiSprite>(null, info, InfoPreviews[i].Slot);
+            _infoPreviews[i] = Child(null, previews, InfoPreviews[i].Preview);
+        }
         freeBoxButton = Child(freeBoxButton, panelIni!, "FreeBoxButton");
         freeBoxFirstText = Widget(freeBoxFirstText, freeBoxButton, "FreeBoxFirstText");
         freeBoxText = Widget(freeBoxText, freeBoxButton, "FreeBoxText");
@@ -29,37 +37,18 @@ public partial class GUIController
 
     // Each frame ----------------------------------------------------------------------------------------------
 
-    /// <summary>The box's steps each frame: its look, the end of its opening, the draw, the panel's own close; and a waiting box reopened on the menu.</summary>
+    /// <summary>The box's steps each frame: its stage kept over its slot, the end of its opening, the draw, the panel's own close; and a waiting box reopened on the menu.</summary>
     public void UpdateBoxScreen()
     {
-        AnimateBox();
+        ShowRewardStage();
+        ShowBoxTab3D();
         CheckBoxAnimationEnded();
         CheckGiveItems();
         CheckCloseBoxScreen();
         ReopenWaitingBox();
     }
 
-    /// <summary>The box bobs while it waits and shakes and swells while it opens, by the frame's time.</summary>
-    private void AnimateBox()
-    {
-        if (box == null || !box.ActiveSelf || !IsPanelReward())
-        {
-            return;
-        }
-        float t = Time.GameTime;
-        if (!boxOpened)
-        {
-            float bob = 1f + 0.04f * MathF.Sin(t * 4f);
-            box.Transform.LocalScale = new Vector3(bob, bob, 1f);
-            return;
-        }
-        float k = Math.Clamp((t - boxOpenTime) / MathF.Max(0.01f, boxOpenDuration), 0f, 1f);
-        float grow = 1f + 0.35f * k;
-        box.Transform.LocalScale = new Vector3(grow, grow, 1f);
-        box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f * k * MathF.Sin(t * 40f));
-    }
-
-    /// <summary>Once the opening has run its time the box gives way: the closing hint and the prize text show; then the two sounds, never in one frame.</summary>
+    /// <summary>Once the box's opening clip has run the box gives way: the closing hint and the prize text show; then the two sounds, never in one frame.</summary>
     private void CheckBoxAnimationEnded()
     {
         if (!IsBoxCameraOn() || !boxOpened)
@@ -67,7 +56,7 @@ public partial class GUIController
             return;
         }
         float since = Time.GameTime - boxOpenTime;
-        if (!boxEnded && since >= boxOpenDuration)
+        if (!boxEnded && BoxOpeningOver(since))
         {
             box?.SetActive(false);
             SetText(textBoxClose, Tr("TEXTOS/TEXTO_63"));
@@ -107,7 +96,7 @@ public partial class GUIController
         boxItemsGiven = true;
     }
 
-    private void ShowBoxPrize(ShopCharacter.BoxItemInfo info, string where)
+    internal void ShowBoxPrize(ShopCharacter.BoxItemInfo info, string where)
     {
         string n = Num(info.amount);
         PurchasesSpace.PurchasesManager catalogue = PurchasesSpace.PurchasesManager.Instance;
@@ -129,11 +118,13 @@ public partial class GUIController
             case ShopCharacter.BoxItem.Car:
                 label = "Bike_" + (catalogue.GetVehicle(info.amount)?.id ?? n);
                 ShowPrize(vehicleTransformInPanelReward, textBoxItem, Tr("TEXTOS/TEXTO_116"));
+                ShowWonModel(vehicleTransformInPanelReward, catalogue.GetVehicle(info.amount)?.shopInfo);
                 catalogue.UnlockVehicle(info.amount, false, true);
                 break;
             case ShopCharacter.BoxItem.Skin:
                 label = "Skin_" + (catalogue.GetCharacter(info.amount)?.id ?? n);
                 ShowPrize(characterTransformInPanelReward, textBoxItem, Tr("TEXTOS/TEXTO_117"));
+                ShowWonModel(characterTransformInPanelReward, catalogue.GetCharacter(info.amount)?.shopInfo);
                 catalogue.UnlockCharacter(info.amount, true, true);
                 break;
             case ShopCharacter.BoxItem.Superpack_Coins:
@@ -178,6 +169,11 @@ public partial class GUIController
             SetBoxCost(shop.box.price, shop.box.priceType);
         }
         box3D?.SetActive(true);
+        cameraGUI3D?.SetActive(true);
+        if (box3D != null && boxBack != null)
+        {
+            Fit3D(boxBack, box3D);
+        }
         panelCoins?.SetActive(false);
         panelBuyConsum?.SetActive(false);
     }
@@ -221,14 +217,50 @@ public partial class GUIController
         }
     }
 
-    /// <summary>The mystery box's contents, over the box tab.</summary>
+    /// <summary>The box's contents screen: each row's slot and the 3D preview that stands on it.</summary>
+    private static readonly (string Slot, string Preview)[] InfoPreviews =
+    {
+        ("BoxInfoReward1Back/Icon1", "Reward13D"),
+        ("BoxInfoReward1Back/Icon2", "Reward13D_2"),
+        ("BoxInfoReward1Back/Icon3", "Reward13D_3"),
+        ("BoxInfoReward2Back/Icon1", "Reward23D"),
+        ("BoxInfoReward3Back/Icon1", "Reward33D"),
+        ("BoxInfoReward4Back/Icon1", "Reward43D"),
+        ("BoxInfoReward4Back/Icon2", "Reward43D_2"),
+    };
+
+    private readonly UiWidget[] _infoSlots = new UiWidget[InfoPreviews.Length];
+    private readonly GameObject[] _infoPreviews = new GameObject[InfoPreviews.Length];
+
+    /// <summary>The mystery box's contents, over the box tab or the waiting box, with the prizes in 3D on their rows.</summary>
     public void OpenPanelBuyBoxInfo()
     {
         panelBuyBoxInfo?.SetActive(true);
+        cameraGUI3D?.SetActive(true);
+        PlaceInfoPreviews();
         Bridge.logScreenGoogleAnalytics("Buy Box Info", null);
     }
 
-    public void ClosePanelBuyBoxInfo() => panelBuyBoxInfo?.SetActive(false);
+    /// <summary>Closes the box's contents; the screens' 3D camera stays on only for the box tab under it.</summary>
+    public void ClosePanelBuyBoxInfo()
+    {
+        panelBuyBoxInfo?.SetActive(false);
+        if (!IsPanelBuyBox())
+        {
+            cameraGUI3D?.SetActive(false);
+        }
+    }
+
+    private void PlaceInfoPreviews()
+    {
+        for (int i = 0; i < _infoPreviews.Length; i++)
+        {
+            if (_infoPreviews[i] != null && _infoSlots[i] != null)
+            {
+                Fit3D(_infoSlots[i], _infoPreviews[i]);
+            }
+        }
+    }
 
     // The free-box button of the main menu --------------------------------------------------------------------
 

@@ -1,7 +1,7 @@
-using System.Numerics;
 using Corvane;
 using Skarnway.Engine;
 using Skarnway.Engine.UI;
+using AnimationClips = Skarnway.Engine.Animation.Animation;
 
 /// <summary>
 /// The reward panel (<c>PanelReward</c>): the mystery box that a tap opens and the prize it gives, the collect
@@ -26,6 +26,13 @@ public partial class GUIController
     public UiLabel? textRewardClItem, textRewardClDesc, textRewardClNum;
     public GameObject? rewardClose;
 
+    /// <summary>The widget where the 3D box and its prize stand, and the 3D stage that holds them (drawn by <see cref="cameraItemBox"/>).</summary>
+    public UiWidget? rewardItemSlot;
+    public GameObject? rewardStage3D;
+
+    /// <summary>The box's clips "Idle" and "Open".</summary>
+    private AnimationClips? _boxClips;
+
     /// <summary>Game time at which the box opened (or the reward showed).</summary>
     public float boxOpenTime;
 
@@ -46,21 +53,25 @@ public partial class GUIController
     private void CreateRewardWidgets()
     {
         GameObject p = panelReward!;
-        box = Child(box, p, "Box");
+        rewardItemSlot = Widget<UiSprite>(rewardItemSlot as UiSprite, p, "ItemSlot");
+        rewardStage3D = Child(rewardStage3D, p, "Stage3D");
+        GameObject stage = rewardStage3D;
+        box = Child(box, stage, "Box");
+        _boxClips = box.GetComponent<AnimationClips>();
         boxInfoButton = Child(boxInfoButton, p, "BoxInfoButton");
         boxParticles = Child(boxParticles, p, "BoxParticles");
-        boxInParticles = Child(boxInParticles, box, "BoxInParticles");
+        boxInParticles = Child(boxInParticles, box, "Model/BoxInParticles");
         boxItemBack = Child(boxItemBack, p, "BoxItemBack");
         boxItemBack2 = Child(boxItemBack2, p, "BoxItemBack2");
-        boxImpulse = Child(boxImpulse, p, "BoxImpulse");
-        boxShield = Child(boxShield, p, "BoxShield");
-        boxFullMultiply = Child(boxFullMultiply, p, "BoxFullMultiply");
-        boxCoin = Child(boxCoin, p, "BoxCoin");
-        boxPackCoin = Child(boxPackCoin, p, "BoxPackCoin");
-        boxBill = Child(boxBill, p, "BoxBill");
-        boxPackBill = Child(boxPackBill, p, "BoxPackBill");
-        vehicleTransformInPanelReward = Child(vehicleTransformInPanelReward, p, "VehicleAnchor");
-        characterTransformInPanelReward = Child(characterTransformInPanelReward, p, "CharacterAnchor");
+        boxImpulse = Child(boxImpulse, stage, "BoxImpulse");
+        boxShield = Child(boxShield, stage, "BoxShield");
+        boxFullMultiply = Child(boxFullMultiply, stage, "BoxFullMultiply");
+        boxCoin = Child(boxCoin, stage, "BoxCoin");
+        boxPackCoin = Child(boxPackCoin, stage, "BoxPackCoin");
+        boxBill = Child(boxBill, stage, "BoxBill");
+        boxPackBill = Child(boxPackBill, stage, "BoxPackBill");
+        vehicleTransformInPanelReward = Child(vehicleTransformInPanelReward, stage, "VehicleAnchor");
+        characterTransformInPanelReward = Child(characterTransformInPanelReward, stage, "CharacterAnchor");
         textBoxOpen = Widget(textBoxOpen, p, "TextBoxOpen");
         textBoxClose = Widget(textBoxClose, p, "TextBoxClose");
         textBoxItem = Widget(textBoxItem, p, "TextBoxItem");
@@ -97,6 +108,8 @@ public partial class GUIController
         Bridge.logScreenGoogleAnalytics("Reward", null);
         rewardType = type;
         cameraItemBox?.SetActive(true);
+        PlaceRewardStage();
+        DropWonModel();
         HidePrizes();
         Show(textRewardClItem, false);
         Show(textRewardClDesc, false);
@@ -118,11 +131,7 @@ public partial class GUIController
             Show(textBoxOpen, true);
             PlayTween(textBoxOpen.GetComponent<UiTweenPosition>());
             boxInfoButton?.SetActive(true);
-            if (box != null)
-            {
-                box.Transform.LocalScale = Vector3.One;
-                box.Transform.LocalRotation = Quaternion.Identity;
-            }
+            PoseBoxClosed();
             return;
         }
         boxOpenTime = Time.GameTime;
@@ -227,6 +236,7 @@ public partial class GUIController
         boxItemBack2?.SetActive(true);
         boxInParticles?.SetActive(true);
         Show(textBoxOpen, false);
+        OpenBoxClip();
         boxOpenTime = Time.GameTime;
         boxOpened = true;
     }
@@ -239,6 +249,7 @@ public partial class GUIController
         panelReward?.SetActive(false);
         panelBuyBoxInfo?.SetActive(false);
         cameraItemBox?.SetActive(false);
+        DropWonModel();
         boxOpened = boxEnded = boxItemsGiven = false;
         if (IsPanelBuyBox())
         {
@@ -257,10 +268,12 @@ public partial class GUIController
     /// <summary>Raised each time the reward panel closes.</summary>
     public event Action OnPlayerOpenedBox = delegate { };
 
-    /// <summary>Hiding every panel leaves no box camera or box state behind; a waiting box stays counted on disk.</summary>
+    /// <summary>Hiding every panel leaves no 3D camera of the screens or box state behind; a waiting box stays counted on disk.</summary>
     private void ResetBoxState()
     {
         cameraItemBox?.SetActive(false);
+        cameraGUI3D?.SetActive(false);
+        DropWonModel();
         boxOpened = boxEnded = boxItemsGiven = false;
     }
 }

@@ -2,9 +2,9 @@ using System.Numerics;
 using Skarnway.Engine;
 
 /// <summary>
-/// A prize of the reward panel: each time it shows it grows from almost nothing to its authored size and rocks
-/// from side to side, fast while growing and slower after, settling back to its first pose once
-/// <see cref="rotDuration"/> has passed.
+/// A 3D prize of the reward panel: each time it shows it grows from almost nothing to its authored size and turns
+/// about its own up axis, fast (200 degrees a second) while growing and slower (60) after, stopping at its first pose
+/// the first time it comes back within 10 degrees of it once <see cref="rotDuration"/> has passed.
 /// The growth steps by the frame's time (mended: it stepped per frame, faster at a higher frame rate).
 /// </summary>
 public sealed class ItemInBox : Component
@@ -17,14 +17,12 @@ public sealed class ItemInBox : Component
     public float rotTime;
     public float rotDuration = 7f;
 
-    private float _phase;
-
     /// <summary>Scale added each 1/60 s while growing.</summary>
     private const float GrowStep = 0.02f;
 
     protected override void OnCreated()
     {
-        iniRot = Transform.Rotation;
+        iniRot = Transform.LocalRotation;
         iniScale = Transform.LocalScale;
         Transform.LocalScale = minScale;
         scale = true;
@@ -33,8 +31,7 @@ public sealed class ItemInBox : Component
     protected override void OnEnabled()
     {
         rotTime = Time.GameTime;
-        _phase = 0f;
-        Transform.Rotation = iniRot;
+        Transform.LocalRotation = iniRot;
         rotate = true;
         Transform.LocalScale = minScale;
         scale = true;
@@ -45,13 +42,11 @@ public sealed class ItemInBox : Component
         float dt = Time.DeltaTime;
         if (rotate)
         {
-            // A flat prize rocks about its forward axis (turned about its up axis it would vanish edge-on).
-            _phase += (scale ? 200f : 60f) * dt * MathF.PI / 180f;
-            float rock = 0.2f * MathF.Sin(_phase);
-            Transform.Rotation = iniRot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rock);
-            if (Time.GameTime - rotTime > rotDuration && MathF.Abs(rock) < 0.01f)
+            float speed = scale ? 200f : 60f;
+            Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * dt * Mathx.Deg2Rad);
+            if (Time.GameTime - rotTime > rotDuration && AngleTo(iniRot) < 10f)
             {
-                Transform.Rotation = iniRot;
+                Transform.LocalRotation = iniRot;
                 rotate = false;
             }
         }
@@ -69,5 +64,12 @@ public sealed class ItemInBox : Component
                 scale = false;
             }
         }
+    }
+
+    /// <summary>Degrees between the current turn and <paramref name="q"/>; a dot product past 0.999999 counts as none.</summary>
+    private float AngleTo(Quaternion q)
+    {
+        float dot = MathF.Abs(Quaternion.Dot(Transform.LocalRotation, q));
+        return dot > 0.999999f ? 0f : 2f * MathF.Acos(MathF.Min(1f, dot)) * Mathx.Rad2Deg;
     }
 }

@@ -102,6 +102,13 @@ public sealed class ShopInfo
         _instance = null;
     }
 
+    /// <summary>A fresh copy of what the shop shows of this entry (not the shop's own model), or null without a template.</summary>
+    public GameObject? InstantiateDisplayCopy()
+    {
+        ObjectTemplate? template = ModelTemplate;
+        return template == null ? null : Runtime.Current.Factory.Instantiate(DisplayPart(template) ?? template);
+    }
+
     private static ObjectTemplate? DisplayPart(ObjectTemplate template)
     {
         for (int i = 0; i < template.Children.Count; i++)
