@@ -116,8 +116,9 @@ public partial class GUIController
         uncompleteMissionsGP = Sprites(uncompleteMissionsGP, backMissionGP, "Undone");
         progressBarMissionsGP = Bar(progressBarMissionsGP, pauseMissions);
         rewardMissionsGP = Widget(rewardMissionsGP, pauseMissions, "Reward");
-        symbolDM2Labels = Labels(symbolDM2Labels, Rows(Array.Empty<GameObject>(), pauseMissions, "Symbol", 4), null);
-        symbolDM2Complete = Sprites(symbolDM2Complete, Rows(Array.Empty<GameObject>(), pauseMissions, "Symbol", 4), "Complete");
+        GameObject[] pauseSymbols = Rows(Array.Empty<GameObject>(), pauseMissions, "Symbol", 4);
+        symbolDM2Labels = Labels(symbolDM2Labels, pauseSymbols, null);
+        symbolDM2Complete = Sprites(symbolDM2Complete, pauseSymbols, "Complete");
         timeDM2 = Widget(timeDM2, pauseMissions, "Time");
         amountDMpause = Widget(amountDMpause, pauseMissions, "RewardAmount");
         rewardDMpause = Widget(rewardDMpause, pauseMissions, "RewardIcon");
