@@ -6,14 +6,13 @@ using Skarnway.Engine.Rendering;
 namespace Skarnway.Engine.Raylib;
 
 /// <summary>
-/// One variant (instanced or not, textured or not, with point lights or not) of the curved-world shader pair: the GLSL 330 program, its uniform locations, and
+/// One variant (textured or not, with point lights or not) of the curved-world shader pair, its model matrix read per
+/// instance: the GLSL 330 program, its uniform locations, and
 /// the setters for the per-frame lighting and the per-material parameters ("_QOffset", "_Dist", "_Brightness"), which
 /// fall back to <see cref="ShaderGlobals"/> and then to neutral defaults.
 /// </summary>
 internal sealed class CurvedWorldShader
 {
-    private const float DefaultDist = 100f;
-
     private readonly int _qOffset;
     private readonly int _dist;
     private readonly int _texTransform;
@@ -28,13 +27,13 @@ internal sealed class CurvedWorldShader
     private readonly int _pointColor;
     private readonly int _fogColor;
     private readonly int _fogParams;
+    private readonly int _colDiffuse;
     private Rendering.Material? _lastMaterial;
     private int _lastVersion;
 
-    private CurvedWorldShader(Shader shader, bool instanced, bool pointLights, bool textured)
+    private CurvedWorldShader(Shader shader, bool pointLights, bool textured)
     {
         Shader = shader;
-        Instanced = instanced;
         PointLights = pointLights;
         Textured = textured;
         _qOffset = Raylib_cs.Raylib.GetShaderLocation(shader, "_QOffset");
@@ -51,11 +50,13 @@ internal sealed class CurvedWorldShader
         _pointColor = Raylib_cs.Raylib.GetShaderLocation(shader, "pointColor");
         _fogColor = Raylib_cs.Raylib.GetShaderLocation(shader, "fogColor");
         _fogParams = Raylib_cs.Raylib.GetShaderLocation(shader, "fogParams");
+        _colDiffuse = Raylib_cs.Raylib.GetShaderLocation(shader, "colDiffuse");
     }
 
     public Shader Shader { get; }
 
-    public bool Instanced { get; }
+    /// <summary>The camera pass whose view and projection this variant was last given.</summary>
+    public long ViewPass { get; set; }
 
     /// <summary>Whether this variant lights by point lights too (each pixel then carries its position and normal).</summary>
     public bool PointLights { get; }
@@ -64,22 +65,19 @@ internal sealed class CurvedWorldShader
     public bool Textured { get; }
 
     /// <summary>Compiles a variant; needs a window (a GL context).</summary>
-    public static unsafe CurvedWorldShader Load(bool instanced, bool textured, bool pointLights)
+    public static unsafe CurvedWorldShader Load(bool textured, bool pointLights)
     {
         string lights = (pointLights ? "#define POINT_LIGHTS\n" : "") + (textured ? "#define TEXTURED\n" : "");
-        string vs = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + lights + ReadSource("curved_world.vs");
+        string vs = "#version 330\n" + lights + ReadSource("curved_world.vs");
         string fs = "#version 330\n" + lights + ReadSource("curved_world.fs");
         Shader shader = Raylib_cs.Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib_cs.Raylib.IsShaderValid(shader))
         {
             throw new InvalidOperationException("The curved-world shader did not compile (see the GL log above).");
         }
-        if (instanced)
-        {
-            // Raylib feeds the per-instance matrices to the attribute at the model-matrix slot.
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        }
-        return new CurvedWorldShader(shader, instanced, pointLights, textured);
+        // The per-instance matrices are fed to the attribute kept at the model-matrix slot.
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return new CurvedWorldShader(shader, pointLights, textured);
     }
 
     private static string ReadSource(string name)
@@ -114,12 +112,7 @@ internal sealed class CurvedWorldShader
         }
         _lastMaterial = material;
         _lastVersion = material.Version;
-        Vector4 qOffset = material.HasVector("_QOffset") ? material.GetVector("_QOffset") : ShaderGlobals.GetVector("_QOffset");
-        float dist = material.HasFloat("_Dist") ? material.GetFloat("_Dist") : ShaderGlobals.GetFloat("_Dist", DefaultDist);
-        if (MathF.Abs(dist) < 1e-3f)
-        {
-            dist = DefaultDist;
-        }
+        CurvedBend.Read(material, out Vector4 qOffset, out float dist);
         float brightness = material.HasFloat("_Brightness") ? material.GetFloat("_Brightness") : ShaderGlobals.GetFloat("_Brightness", 1f);
         Vector2 scale = material.TextureScale;
         Vector2 offset = material.TextureOffset;
@@ -127,6 +120,10 @@ internal sealed class CurvedWorldShader
         Color e = material.Emission;
         var emission = new Vector4(e.R, e.G, e.B, 1f);
         float unlit = material.Shader == "CurvedWorld" ? 0f : 1f;
+        // The colour as eight bits a channel, as the window's colours are.
+        Raylib_cs.Color c = RaylibColors.ToRaylib(material.Color);
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _colDiffuse, diffuse, ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(Shader, _qOffset, qOffset, ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(Shader, _dist, dist, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(Shader, _brightness, brightness, ShaderUniformDataType.Float);

@@ -7,8 +7,8 @@ namespace Skarnway.Engine.Raylib;
 
 /// <summary>
 /// The GPU copies of a runtime's <see cref="TextureRecipes"/>, the textures materials name: each painted texture
-/// uploaded once with the mipmaps the engine made, trilinear and repeating. An unknown name draws plain colour
-/// (with one warning). Needs a window.
+/// uploaded once with the mipmaps the engine made, filtered within the nearest mip level and repeating. An unknown
+/// name draws plain colour (with one warning). Needs a window.
 /// </summary>
 public sealed class MaterialTextures : IDisposable
 {
@@ -54,11 +54,17 @@ public sealed class MaterialTextures : IDisposable
             return false;
         }
         texture = Upload(painted.Levels, painted.Width, painted.Height, painted.LevelCount);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear within the nearest mip level: the software GL reads half the texels of a trilinear blend, and
+        // the painted textures change little from one level to the next.
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Rlgl.TextureParameters(texture.Id, MinFilter, LinearMipmapNearest);
         RL.SetTextureWrap(texture, TextureWrap.Repeat);
         _uploaded[name] = texture;
         return true;
     }
+
+    private const int MinFilter = 0x2801;          // GL_TEXTURE_MIN_FILTER
+    private const int LinearMipmapNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
 
     /// <summary>Puts a painted picture on the GPU as it stands (RGBA8, one level).</summary>
     public static Texture2D Upload(PixelCanvas canvas) => Upload(canvas.Pixels, canvas.Width, canvas.Height, 1);

@@ -266,7 +266,7 @@ public sealed class RaylibHost
     {
         if (Settings.FinishPhases)
         {
-            GlDepth.Finish();
+            SystemGl.Finish();
         }
         return Stopwatch.GetTimestamp();
     }
@@ -320,7 +320,7 @@ public sealed class RaylibHost
             }
             if (cleared && camera.ClearDepthOnly)
             {
-                GlDepth.Clear();
+                SystemGl.Clear();
             }
             else
             {
@@ -349,13 +349,13 @@ public sealed class RaylibHost
         {
             if (cameras[i].DrawsOverUi)
             {
-                GlDepth.Clear();
+                SystemGl.Clear();
                 DrawCamera(world, cameras[i], overUi: true);
             }
         }
         if (Settings.FinishPhases)
         {
-            GlDepth.Finish();
+            SystemGl.Finish();
         }
     }
 

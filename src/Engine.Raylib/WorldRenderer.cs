@@ -1,38 +1,45 @@
 using System.Numerics;
 using Raylib_cs;
 using Skarnway.Engine.Rendering;
-using RL = Raylib_cs.Raylib;
 
 namespace Skarnway.Engine.Raylib;
 
 /// <summary>
 /// Draws every active renderer for a camera with the curved-world shader, as the camera's <see cref="DrawList"/>
-/// orders them: one draw per (mesh, material) batch, instanced when it holds several. Nothing is allocated per frame
-/// once every pair has been seen.
+/// orders them: one instanced draw per (mesh, material) batch, the pass's matrices in one buffer uploaded once (see
+/// <see cref="InstanceBuffer"/>), the program, view and texture set only when they change. Nothing is allocated per
+/// frame once every pair has been seen.
 /// </summary>
 internal sealed unsafe class WorldRenderer
 {
+    /// <summary>
+    /// The GL is handed the frame's work every this many batches: a software GL draws what it was given on its
+    /// other threads while the rest of the frame is still being sent, instead of all of it at the frame's end.
+    /// </summary>
+    public const int BatchesPerFlush = 16;
+
     private readonly DrawList _list = new();
     private readonly GpuMeshes _meshes;
-    // The shader variants by (instanced, textured, point lights), each compiled the first time a frame needs it,
-    // and the frame each was last handed the lighting in.
-    private readonly CurvedWorldShader?[] _shaders = new CurvedWorldShader?[8];
-    private readonly long[] _shaderFrames = new long[8];
+    // The shader variants by (textured, point lights), each compiled the first time a frame needs it, and the frame
+    // each was last handed the lighting in.
+    private readonly CurvedWorldShader?[] _shaders = new CurvedWorldShader?[4];
+    private readonly long[] _shaderFrames = new long[4];
     private long _frame;
     private bool _pointLights;
     private readonly FrameLighting _lighting = new();
     private readonly Texture2D _white;
     private readonly MaterialTextures _textures;
-    private Raylib_cs.Material _singleMaterial;
-    private Raylib_cs.Material _instancedMaterial;
-    private Matrix4x4[] _raylibMatrices = new Matrix4x4[256];
+    private readonly InstanceBuffer _instances = new();
+    // The camera pass being drawn, with its view and projection, handed to each variant once per pass.
+    private long _pass;
+    private Matrix4x4 _view;
+    private Matrix4x4 _projection;
+    private uint _boundTexture;
 
     public WorldRenderer(MaterialTextures textures)
     {
         _textures = textures;
         _meshes = new GpuMeshes(_list.Meshes);
-        _singleMaterial = RL.LoadMaterialDefault();
-        _instancedMaterial = RL.LoadMaterialDefault();
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -60,10 +67,10 @@ internal sealed unsafe class WorldRenderer
     }
 
     /// <summary>The variant for a draw, compiled on first need and given this frame's lighting on its first use in it.</summary>
-    private CurvedWorldShader ShaderFor(bool instanced, bool textured)
+    private CurvedWorldShader ShaderFor(bool textured)
     {
-        int i = (instanced ? 1 : 0) | (textured ? 2 : 0) | (_pointLights ? 4 : 0);
-        CurvedWorldShader shader = _shaders[i] ??= CurvedWorldShader.Load(instanced, textured, _pointLights);
+        int i = (textured ? 1 : 0) | (_pointLights ? 2 : 0);
+        CurvedWorldShader shader = _shaders[i] ??= CurvedWorldShader.Load(textured, _pointLights);
         if (_shaderFrames[i] != _frame)
         {
             _shaderFrames[i] = _frame;
@@ -80,6 +87,13 @@ internal sealed unsafe class WorldRenderer
     {
         _list.Build(runtime.Render, camera);
         ReadOnlySpan<DrawBatch> batches = _list.Batches;
+        // What Raylib holds batched goes first; the draws below bind their own program, texture and arrays.
+        Rlgl.DrawRenderBatchActive();
+        _pass++;
+        _view = Rlgl.GetMatrixModelview();
+        _projection = Rlgl.GetMatrixProjection();
+        _boundTexture = 0;
+        _instances.BeginPass(batches);
         bool depthMask = true;
         for (int i = 0; i < batches.Length; i++)
         {
@@ -87,6 +101,7 @@ internal sealed unsafe class WorldRenderer
             bool transparent = batch.Material.Transparent;
             if (transparent && afterOpaque != null)
             {
+                EndDraws();
                 afterOpaque();
                 afterOpaque = null;
             }
@@ -104,11 +119,18 @@ internal sealed unsafe class WorldRenderer
                 }
             }
             DrawBatch(batch);
+            if (i % BatchesPerFlush == BatchesPerFlush - 1)
+            {
+                SystemGl.Flush();
+                // Raylib's own batch, sent with the flush, may have bound its texture.
+                _boundTexture = 0;
+            }
         }
         if (!depthMask)
         {
             Rlgl.EnableDepthMask();
         }
+        EndDraws();
         afterOpaque?.Invoke();
         DrawnRenderers += _list.Renderers;
         DrawCalls += _list.DrawCalls;
@@ -124,62 +146,50 @@ internal sealed unsafe class WorldRenderer
         {
             texture = _white;
         }
-        Raylib_cs.Color color = RaylibColors.ToRaylib(material.Color);
         Mesh mesh = _meshes.Get(batch.Mesh);
         bool billboard = batch.Mesh.Shape == RenderShape.Billboard;
         if (billboard)
         {
             Rlgl.DisableBackfaceCulling();
         }
-        ReadOnlySpan<Matrix4x4> models = batch.Matrices;
-        if (_raylibMatrices.Length < models.Length)
+        CurvedWorldShader shader = ShaderFor(textured);
+        shader.SetMaterial(material);
+        Rlgl.EnableShader(shader.Shader.Id);
+        if (shader.ViewPass != _pass)
         {
-            _raylibMatrices = new Matrix4x4[models.Length * 2];
+            shader.ViewPass = _pass;
+            Rlgl.SetUniformMatrix(shader.Shader.Locs[(int)ShaderLocationIndex.MatrixView], _view);
+            Rlgl.SetUniformMatrix(shader.Shader.Locs[(int)ShaderLocationIndex.MatrixProjection], _projection);
         }
-        for (int i = 0; i < models.Length; i++)
+        if (texture.Id != _boundTexture)
         {
-            // Raylib reads matrices as column-vector: transpose the mirrored row-vector matrix.
-            _raylibMatrices[i] = Matrix4x4.Transpose(RaylibSpace.ToRaylib(models[i]));
+            _boundTexture = texture.Id;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture.Id);
         }
-        if (models.Length >= DrawList.InstancingThreshold)
-        {
-            CurvedWorldShader shader = ShaderFor(instanced: true, textured);
-            shader.SetMaterial(material);
-            _instancedMaterial.Shader = shader.Shader;
-            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            RL.DrawMeshInstanced(mesh, _instancedMaterial, _raylibMatrices, models.Length);
-        }
-        else
-        {
-            CurvedWorldShader shader = ShaderFor(instanced: false, textured);
-            shader.SetMaterial(material);
-            _singleMaterial.Shader = shader.Shader;
-            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            for (int i = 0; i < models.Length; i++)
-            {
-                RL.DrawMesh(mesh, _singleMaterial, _raylibMatrices[i]);
-            }
-        }
+        _instances.Draw(mesh, shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel], batch.Count);
         if (billboard)
         {
             Rlgl.EnableBackfaceCulling();
         }
     }
 
+    /// <summary>Leaves the GL as Raylib's own drawing expects it: no program, texture or vertex arrays of ours bound.</summary>
+    private void EndDraws()
+    {
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+        _boundTexture = 0;
+    }
+
     public void Unload()
     {
         _meshes.Unload();
-        // The materials' maps would otherwise free our shared textures; the shaders go with their materials.
-        _singleMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        _instancedMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        // The materials hold the default shader when they go; every variant is unloaded here once.
-        var stock = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _singleMaterial.Shader = stock;
-        _instancedMaterial.Shader = stock;
-        RL.UnloadMaterial(_singleMaterial);
-        RL.UnloadMaterial(_instancedMaterial);
+        _instances.Unload();
         for (int i = 0; i < _shaders.Length; i++)
         {
             _shaders[i]?.Unload();

@@ -1,5 +1,5 @@
 // Curved world: the vertex is bent in view space by _QOffset * (z / _Dist)^2, so the road falls away and
-// sweeps sideways towards the horizon. INSTANCED reads the model matrix from a per-instance attribute.
+// sweeps sideways towards the horizon. The model matrix comes with each instance.
 // The ambient and sun light and the fog are worked out here, per vertex: faces are flat or finely divided and the
 // fog is linear in distance, so the fragment shader is left with the texture and, in the POINT_LIGHTS variant, the
 // point lights, which alone need the surface's position and normal per pixel. An untextured material's variant
@@ -8,11 +8,7 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 
-#ifdef INSTANCED
 in mat4 instanceTransform;
-#else
-uniform mat4 matModel;
-#endif
 uniform mat4 matView;
 uniform mat4 matProjection;
 
@@ -37,11 +33,7 @@ out vec3 fragPosition;
 
 void main()
 {
-#ifdef INSTANCED
     mat4 model = instanceTransform;
-#else
-    mat4 model = matModel;
-#endif
     vec4 world = model * vec4(vertexPosition, 1.0);
     vec4 viewPos = matView * world;
     float zOff = viewPos.z / _Dist;

@@ -10,11 +10,12 @@ using Color = Raylib_cs.Color;
 
 /// <summary>
 /// Blurs what has been drawn to the window so far: copies the window into a render texture, runs a separable
-/// Gaussian blur pair (GLSL 330) through two render textures a quarter of the window's size each way (the kernel
-/// is set in half-window pixels, so the blur's size on screen does not depend on theirs), and draws the result back
-/// over the window with its dim laid over in the same draw. When the world was drawn this frame into
-/// <see cref="WorldTarget"/> (a picture of the blur's size) the blur starts from that picture instead of a copy of
-/// the window.
+/// Gaussian blur pair (GLSL 330) through two render textures an eighth of the window's size each way (the kernel
+/// is set in half-window pixels, so the blur's size on screen does not depend on theirs; drawn back up with
+/// bilinear reads, the small picture softens it further, so one horizontal and one vertical pass are enough), and
+/// draws the result back over the window with its dim laid over in the same draw. When the world was drawn this
+/// frame into <see cref="WorldTarget"/> (a picture of the blur's size) the blur starts from that picture instead of
+/// a copy of the window.
 /// </summary>
 internal sealed class UiBlurRenderer : IDisposable
 {
@@ -23,7 +24,7 @@ internal sealed class UiBlurRenderer : IDisposable
     private const int ColorBufferBit = 0x4000;
 
     /// <summary>How many times smaller than the window, each way, the blur's pictures are.</summary>
-    private const int Shrink = 4;
+    private const int Shrink = 8;
 
     private const string VertexShader = """
         #version 330
@@ -133,11 +134,9 @@ internal sealed class UiBlurRenderer : IDisposable
         float hw = width * 0.5f;
         float hh = height * 0.5f;
         float step = MathF.Max(0.5f, radius * 0.5f); // in half-window pixels
-        // Two rounds: capture (or the world's picture) → A (horizontal) → B (vertical) → A (horizontal) → B (vertical).
+        // Capture (or the world's picture) → A (horizontal) → B (vertical).
         Pass(fromWorld ? _world.Texture : _capture.Texture, _a, new Vector2(step / hw, 0f), flip: true);
         Pass(_a.Texture, _b, new Vector2(0f, step / hh), flip: false);
-        Pass(_b.Texture, _a, new Vector2(step * 0.5f / hw, 0f), flip: false);
-        Pass(_a.Texture, _b, new Vector2(0f, step * 0.5f / hh), flip: false);
 
         var src = new Rectangle(0f, 0f, _b.Texture.Width, -_b.Texture.Height);
         RL.BeginShaderMode(_compose);

@@ -35,6 +35,9 @@ public sealed class DrawBatch
     /// <summary>The frame this batch last held anything, so batches of materials that are gone can be dropped.</summary>
     internal long LastUsedFrame { get; set; }
 
+    /// <summary>How its material bends the world this frame.</summary>
+    internal CurvedBend Bend { get; set; }
+
     internal void Clear()
     {
         Count = 0;

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Skarnway.Engine.Rendering;
 
 /// <summary>
-/// What a camera draws this frame, worked out without a window: the renderers it sees, batched by mesh and material
-/// (each batch one draw, instanced when it holds several), opaque batches nearest first so the depth test rejects
-/// the fill they hide, flat planes (the road, the ground) after every other opaque batch, since they hide nothing
-/// that stands on them and what stands on them hides much of them, then transparent ones farthest first. It counts the frame's vertices and draw calls, so tests
+/// What a camera draws this frame, worked out without a window: the renderers it sees (ahead of it, within its far
+/// clip, and inside its view's sides once the curved world has bent them, the view shaped as the screen), batched by
+/// mesh and material (each batch one draw, instanced when it holds several), opaque batches nearest first so the
+/// depth test rejects the fill they hide, flat planes (the road, the ground) after every other opaque batch, since
+/// they hide nothing that stands on them and what stands on them hides much of them, then transparent ones farthest
+/// first. A round shape seen small takes its fewer-sided mesh. It counts the frame's vertices and draw calls, so tests
 /// and the frame log see what the backend submits. Nothing is allocated per frame once every pair has been seen.
 /// </summary>
 public sealed class DrawList
@@ -58,6 +60,12 @@ public sealed class DrawList
         Quaternion camRotation = ct.Rotation;
         float far = camera.FarClip;
         int mask = camera.CullingMask;
+        // The view's sides, as the window's projection has them; the view's shape comes from the screen.
+        float tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * Mathx.Deg2Rad);
+        float tanX = tanY * Screen.Aspect;
+        float sideX = 1f / MathF.Sqrt(1f + tanX * tanX);
+        float sideY = 1f / MathF.Sqrt(1f + tanY * tanY);
+        Quaternion toCamera = Quaternion.Conjugate(camRotation);
         IReadOnlyList<Renderer> renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -76,6 +84,8 @@ public sealed class DrawList
             {
                 continue;
             }
+            // The shape's own bounding sphere: the box it fills, corner to corner.
+            float bound = 0.5f * world3.Length();
             RenderShape shape = r.Shape;
             Matrix4x4 model;
             ShapeMesh mesh;
@@ -90,10 +100,16 @@ public sealed class DrawList
                 bool plane = shape == RenderShape.Plane;
                 var scale = new Vector3(Safe(size.X), plane ? 1f : Safe(size.Y), Safe(size.Z));
                 model = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(r.Center) * l2w;
-                mesh = plane ? Meshes.PlaneFor(world3.X, world3.Z) : Meshes.For(shape);
+                bool small = ahead > bound && bound < ShapeMeshSet.SmallRadius * ahead * tanY;
+                mesh = plane ? Meshes.PlaneFor(world3.X, world3.Z) : small ? Meshes.ForSmall(shape) : Meshes.For(shape);
+            }
+            DrawBatch batch = BatchFor(mesh, r.SharedMaterial);
+            if (OutsideSides(Vector3.Transform(center - camPos, toCamera), bound, batch.Bend, tanX, tanY, sideX, sideY))
+            {
+                continue;
             }
             // Depth is taken to the shape's near side, so a long floor under the camera sorts before what stands on it.
-            BatchFor(mesh, r.SharedMaterial).Add(model, MathF.Max(0f, ahead - radius));
+            batch.Add(model, MathF.Max(0f, ahead - radius));
             Renderers++;
         }
         Order();
@@ -101,6 +117,18 @@ public sealed class DrawList
         {
             DropStaleBatches();
         }
+    }
+
+    /// <summary>
+    /// Whether a sphere (centre in the camera's axes) lies wholly beyond one side of the view once the curved world
+    /// has bent it, so nothing of it would reach the window.
+    /// </summary>
+    private static bool OutsideSides(Vector3 center, float radius, in CurvedBend bend, float tanX, float tanY, float sideX, float sideY)
+    {
+        bend.Apply(ref center, ref radius);
+        float z = center.Z;
+        return (center.X - z * tanX) * sideX > radius || (-center.X - z * tanX) * sideX > radius
+            || (center.Y - z * tanY) * sideY > radius || (-center.Y - z * tanY) * sideY > radius;
     }
 
     private static float Safe(float v) => MathF.Abs(v) < 1e-4f ? (v < 0f ? -1e-4f : 1e-4f) : v;
@@ -114,7 +142,12 @@ public sealed class DrawList
             _byKey[(mesh.Id, material)] = batch;
             _batches.Add(batch);
         }
-        batch.LastUsedFrame = _frame;
+        if (batch.LastUsedFrame != _frame)
+        {
+            // Materials change their bend as the road turns: read it once a frame.
+            batch.LastUsedFrame = _frame;
+            batch.Bend = CurvedBend.For(material);
+        }
         return batch;
     }
 

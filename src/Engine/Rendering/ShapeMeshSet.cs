@@ -23,6 +23,20 @@ public sealed class ShapeMeshSet
 
     public const int CapsuleCapRings = 4;
 
+    /// <summary>Sides of a round shape seen small (see <see cref="SmallRadius"/>): eight keep its outline round there.</summary>
+    public const int SmallSegments = 8;
+
+    public const int SmallSphereRings = 5;
+
+    public const int SmallCapsuleCapRings = 2;
+
+    /// <summary>
+    /// A round shape whose bounding radius covers less than this share of the view's half-height is drawn with its
+    /// fewer-sided mesh: under 16 pixels on a window 960 pixels high, where eight sides stray from the circle by
+    /// about a pixel.
+    /// </summary>
+    public const float SmallRadius = 1f / 30f;
+
     /// <summary>The longest a plane's cell runs along z, in world units.</summary>
     public const float PlaneCellLength = 4f;
 
@@ -38,6 +52,7 @@ public sealed class ShapeMeshSet
     private const int PlaneStepsZ = 6; // 1, 2, 4, 8, 16, 32
 
     private readonly ShapeMesh[] _byShape = new ShapeMesh[7];
+    private readonly ShapeMesh?[] _smallByShape = new ShapeMesh?[7];
     private readonly ShapeMesh[] _planes = new ShapeMesh[PlaneStepsX * PlaneStepsZ];
     private readonly List<ShapeMesh> _all = new();
 
@@ -49,6 +64,10 @@ public sealed class ShapeMeshSet
         _byShape[(int)RenderShape.Sphere] = Add(id => ShapeMesh.Built(id, RenderShape.Sphere, MeshRecipes.Sphere(SphereRings, SphereSegments)));
         _byShape[(int)RenderShape.Capsule] = Add(id => ShapeMesh.Built(id, RenderShape.Capsule, MeshRecipes.Capsule(CapsuleSegments, CapsuleCapRings)));
         _byShape[(int)RenderShape.Billboard] = Add(id => ShapeMesh.Built(id, RenderShape.Billboard, MeshRecipes.Quad()));
+        _smallByShape[(int)RenderShape.Cylinder] = Add(id => ShapeMesh.Built(id, RenderShape.Cylinder, MeshRecipes.Prism(SmallSegments)));
+        _smallByShape[(int)RenderShape.Cone] = Add(id => ShapeMesh.Built(id, RenderShape.Cone, MeshRecipes.Cone(SmallSegments)));
+        _smallByShape[(int)RenderShape.Sphere] = Add(id => ShapeMesh.Built(id, RenderShape.Sphere, MeshRecipes.Sphere(SmallSphereRings, SmallSegments)));
+        _smallByShape[(int)RenderShape.Capsule] = Add(id => ShapeMesh.Built(id, RenderShape.Capsule, MeshRecipes.Capsule(SmallSegments, SmallCapsuleCapRings)));
         for (int x = 0; x < PlaneStepsX; x++)
         {
             for (int z = 0; z < PlaneStepsZ; z++)
@@ -66,6 +85,9 @@ public sealed class ShapeMeshSet
 
     /// <summary>The mesh of a shape; for a plane, the most subdivided one.</summary>
     public ShapeMesh For(RenderShape shape) => _byShape[(int)shape];
+
+    /// <summary>The mesh of a shape seen small: the fewer-sided one of a round shape, the usual one of any other.</summary>
+    public ShapeMesh ForSmall(RenderShape shape) => _smallByShape[(int)shape] ?? _byShape[(int)shape];
 
     /// <summary>The plane mesh for a plane of this world width (x) and length (z).</summary>
     public ShapeMesh PlaneFor(float width, float length) =>

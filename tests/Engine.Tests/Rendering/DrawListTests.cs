@@ -110,4 +110,111 @@ public class DrawListTests
         // The coins in one instanced draw, each plane in its own (their meshes differ).
         Assert.Equal(3, list.DrawCalls);
     }
+
+    private static Renderer MakeAt(string name, RenderShape shape, Material material, Vector3 position, Vector3? size = null)
+    {
+        Renderer r = Make(name, shape, material, position.Z, size);
+        r.Transform.Position = position;
+        return r;
+    }
+
+    /// <summary>The names of the materials drawn, each once.</summary>
+    private static string[] Drawn(DrawList list) => MaterialOrder(list);
+
+    [Fact]
+    public void What_lies_wholly_beyond_a_side_of_the_view_is_not_drawn_and_what_reaches_into_it_is()
+    {
+        var runtime = new Runtime();
+        Screen.Width = 540;
+        Screen.Height = 960;
+        Camera camera = MakeCamera();
+        // 30 ahead, the view's sides stand about ±9.7 across and ±17.3 up and down (60° high, 540 × 960).
+        MakeAt("Ahead", RenderShape.Box, new Material("ahead"), new Vector3(0f, 0f, 30f));
+        MakeAt("FarLeft", RenderShape.Box, new Material("far-left"), new Vector3(-14f, 0f, 30f));
+        MakeAt("FarRight", RenderShape.Box, new Material("far-right"), new Vector3(14f, 0f, 30f));
+        MakeAt("Overhead", RenderShape.Box, new Material("overhead"), new Vector3(0f, 22f, 30f));
+        MakeAt("Below", RenderShape.Box, new Material("below"), new Vector3(0f, -22f, 30f));
+        // Its centre is out, but the building is wide enough to reach into the view.
+        MakeAt("Wide", RenderShape.Box, new Material("wide"), new Vector3(-14f, 0f, 30f), new Vector3(10f, 10f, 10f));
+        // Beside the camera, as a building the road passes: half of it is still ahead.
+        MakeAt("Beside", RenderShape.Box, new Material("beside"), new Vector3(6f, 0f, 0f), new Vector3(4f, 20f, 40f));
+        runtime.Step(1f / 60f);
+
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+
+        Assert.Equal(new[] { "ahead", "beside", "wide" }, Drawn(list).Order().ToArray());
+        Assert.Equal(3, list.Renderers);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]    // no bend: 14 across at 30 ahead is out
+    [InlineData(8f, 0f, true)]     // the road sweeps right: the bend brings it into view
+    [InlineData(-8f, 0f, false)]   // sweeping left takes it farther out
+    [InlineData(0f, -8f, false)]   // falling away does not bring it across
+    public void The_curved_world_bend_moves_a_shape_in_or_out_of_view_as_the_shader_draws_it(float bendX, float bendY, bool drawn)
+    {
+        var runtime = new Runtime();
+        Screen.Width = 540;
+        Screen.Height = 960;
+        Camera camera = MakeCamera();
+        ShaderGlobals.SetVector("_QOffset", new Vector4(bendX, bendY, 0f, 0f));
+        ShaderGlobals.SetFloat("_Dist", 30f);
+        MakeAt("Left", RenderShape.Box, new Material("left"), new Vector3(-14f, 0f, 30f));
+        runtime.Step(1f / 60f);
+
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+
+        Assert.Equal(drawn ? 1 : 0, list.Renderers);
+    }
+
+    [Fact]
+    public void A_material_with_a_bend_of_its_own_is_culled_by_its_own_bend_not_the_worlds()
+    {
+        var runtime = new Runtime();
+        Screen.Width = 540;
+        Screen.Height = 960;
+        Camera camera = MakeCamera();
+        ShaderGlobals.SetVector("_QOffset", new Vector4(8f, 0f, 0f, 0f));
+        ShaderGlobals.SetFloat("_Dist", 30f);
+        var flat = new Material("flat");
+        flat.SetVector("_QOffset", Vector4.Zero);
+        MakeAt("Bent", RenderShape.Box, new Material("bent"), new Vector3(-14f, 0f, 30f));
+        MakeAt("Flat", RenderShape.Box, flat, new Vector3(-14f, 0f, 30f));
+        runtime.Step(1f / 60f);
+
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+
+        Assert.Equal(new[] { "bent" }, Drawn(list));
+    }
+
+    [Theory]
+    [InlineData(RenderShape.Cylinder, 5f, false)]
+    [InlineData(RenderShape.Cylinder, 60f, true)]
+    [InlineData(RenderShape.Sphere, 60f, true)]
+    [InlineData(RenderShape.Cone, 60f, true)]
+    [InlineData(RenderShape.Capsule, 60f, true)]
+    [InlineData(RenderShape.Box, 60f, false)]   // a box has no fewer sides to lose
+    public void A_round_shape_seen_small_takes_its_fewer_sided_mesh(RenderShape shape, float ahead, bool small)
+    {
+        var runtime = new Runtime();
+        Camera camera = MakeCamera();
+        // A coin's size: at 60 ahead its radius covers about a hundredth of the view's half-height.
+        Make("Shape", shape, new Material("shape"), ahead, new Vector3(1f, 0.2f, 1f));
+        runtime.Step(1f / 60f);
+
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+
+        ShapeMesh expected = small ? list.Meshes.ForSmall(shape) : list.Meshes.For(shape);
+        Assert.Same(expected, list.Batches[0].Mesh);
+        Assert.Equal(expected.VertexCount, list.Vertices);
+        if (small)
+        {
+            Assert.True(expected.VertexCount < list.Meshes.For(shape).VertexCount, shape + " " + expected.VertexCount);
+        }
+    }
 }
+

@@ -9,10 +9,10 @@ namespace Skarnway.Game.Tests.Drawing;
 /// </summary>
 public class RunDrawCountTests : GameTest
 {
-    /// <summary>The most vertices a frame may draw on the busiest road (the run draws about 18,300 at most).</summary>
-    public const int VertexCeiling = 20_000;
+    /// <summary>The most vertices a frame may draw on the busiest road (the run draws about 12,500 at most).</summary>
+    public const int VertexCeiling = 14_000;
 
-    /// <summary>The most draw calls a frame may take (the run takes 53 at most).</summary>
+    /// <summary>The most draw calls a frame may take (the run takes 55 at most).</summary>
     public const int DrawCallCeiling = 56;
 
     [Fact]

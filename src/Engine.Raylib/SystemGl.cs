@@ -3,16 +3,18 @@ using System.Runtime.InteropServices;
 namespace Skarnway.Engine.Raylib;
 
 /// <summary>
-/// The two GL calls Raylib's GL layer does not offer, taken from the system GL library: clearing only the depth
-/// buffer, for cameras that draw over what is already on screen, and waiting for the GL to finish its work, for the
-/// frame log's phases. Where the library cannot be found the clear is skipped (such a camera is depth-tested against
-/// the scene below) and the wait returns at once.
+/// The GL calls Raylib's GL layer does not offer, taken from the system GL library: clearing only the depth buffer,
+/// for cameras that draw over what is already on screen; sending the work given so far, so a GL that draws on other
+/// threads starts on it while the frame goes on; and waiting for the GL to finish its work, for the frame log's
+/// phases. Where the library cannot be found the clear is skipped (such a camera is depth-tested against the scene
+/// below), and the send and the wait return at once.
 /// </summary>
-internal static unsafe class GlDepth
+internal static unsafe class SystemGl
 {
     private const uint DepthBufferBit = 0x00000100;
     private static delegate* unmanaged<uint, void> _glClear;
     private static delegate* unmanaged<void> _glFinish;
+    private static delegate* unmanaged<void> _glFlush;
     private static bool _looked;
 
     public static void Clear()
@@ -22,6 +24,17 @@ internal static unsafe class GlDepth
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive();
             _glClear(DepthBufferBit);
+        }
+    }
+
+    /// <summary>Sends what Raylib has batched and what the GL holds, without waiting for it to be drawn.</summary>
+    public static void Flush()
+    {
+        Look();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (_glFlush != null)
+        {
+            _glFlush();
         }
     }
 
@@ -54,6 +67,10 @@ internal static unsafe class GlDepth
                 if (NativeLibrary.TryGetExport(lib, "glFinish", out IntPtr finish))
                 {
                     _glFinish = (delegate* unmanaged<void>)finish;
+                }
+                if (NativeLibrary.TryGetExport(lib, "glFlush", out IntPtr flush))
+                {
+                    _glFlush = (delegate* unmanaged<void>)flush;
                 }
                 break;
             }
