@@ -216,5 +216,35 @@ public class DrawListTests
             Assert.True(expected.VertexCount < list.Meshes.For(shape).VertexCount, shape + " " + expected.VertexCount);
         }
     }
+
+    [Fact]
+    public void Building_the_list_allocates_nothing_once_every_pair_has_been_seen()
+    {
+        var runtime = new Runtime();
+        Camera camera = MakeCamera();
+        ShaderGlobals.SetVector("_QOffset", new Vector4(4f, -3f, 0f, 0f));
+        var gold = new Material("gold");
+        var wall = new Material("wall");
+        for (int i = 0; i < 40; i++)
+        {
+            // Coins near and far (both meshes), walls in and out of view.
+            MakeAt("Coin" + i, RenderShape.Cylinder, gold, new Vector3(0f, 0f, 3f + 2.5f * i), new Vector3(1f, 0.2f, 1f));
+            MakeAt("Wall" + i, RenderShape.Box, wall, new Vector3(i % 2 == 0 ? 12f : -40f, 0f, 4f * i), new Vector3(4f, 10f, 4f));
+        }
+        runtime.Step(1f / 60f);
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+        list.Build(runtime.Render, camera);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            list.Build(runtime.Render, camera);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(list.Renderers, 41, 79);
+    }
 }
 
