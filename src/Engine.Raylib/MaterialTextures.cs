@@ -15,6 +15,7 @@ public sealed class MaterialTextures : IDisposable
     private readonly TextureRecipes _recipes;
     private readonly Dictionary<string, Texture2D> _uploaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly HashSet<uint> _seeThrough = new();
     private int _version;
 
     public MaterialTextures(TextureRecipes recipes)
@@ -54,12 +55,31 @@ public sealed class MaterialTextures : IDisposable
             return false;
         }
         texture = Upload(painted.Levels, painted.Width, painted.Height, painted.LevelCount);
+        if (!IsOpaque(painted.Levels[..(painted.Width * painted.Height)]))
+        {
+            _seeThrough.Add(texture.Id);
+        }
         // Bilinear within the nearest mip level: the software GL reads half the texels of a trilinear blend, and
         // the painted textures change little from one level to the next.
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         Rlgl.TextureParameters(texture.Id, MinFilter, LinearMipmapNearest);
         RL.SetTextureWrap(texture, TextureWrap.Repeat);
         _uploaded[name] = texture;
+        return true;
+    }
+
+    /// <summary>True when some texel of an uploaded texture lets what lies under it show (alpha under 255).</summary>
+    public bool IsSeeThrough(Texture2D texture) => _seeThrough.Contains(texture.Id);
+
+    private static bool IsOpaque(ReadOnlySpan<Rgba32> pixels)
+    {
+        foreach (Rgba32 p in pixels)
+        {
+            if (p.A != 255)
+            {
+                return false;
+            }
+        }
         return true;
     }
 
@@ -78,6 +98,7 @@ public sealed class MaterialTextures : IDisposable
         }
         _uploaded.Clear();
         _missing.Clear();
+        _seeThrough.Clear();
     }
 
     /// <summary>Uploads RGBA8 pixels holding <paramref name="levels"/> mipmap levels end to end, the full size first.</summary>

@@ -35,6 +35,7 @@ internal sealed unsafe class WorldRenderer
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private uint _boundTexture;
+    private bool _blending;
 
     public WorldRenderer(MaterialTextures textures)
     {
@@ -95,6 +96,8 @@ internal sealed unsafe class WorldRenderer
         _boundTexture = 0;
         _instances.BeginPass(batches);
         bool depthMask = true;
+        // Raylib blends everything it draws; opaque batches turn it off (see DrawBatch).
+        _blending = true;
         for (int i = 0; i < batches.Length; i++)
         {
             DrawBatch batch = batches[i];
@@ -146,6 +149,8 @@ internal sealed unsafe class WorldRenderer
         {
             texture = _white;
         }
+        // What covers what lies under it is written without blending: the GL then need not read the picture back.
+        SetBlending(material.Transparent || (textured && _textures.IsSeeThrough(texture)));
         Mesh mesh = _meshes.Get(batch.Mesh);
         bool billboard = batch.Mesh.Shape == RenderShape.Billboard;
         if (billboard)
@@ -174,9 +179,27 @@ internal sealed unsafe class WorldRenderer
         }
     }
 
+    private void SetBlending(bool on)
+    {
+        if (on == _blending)
+        {
+            return;
+        }
+        _blending = on;
+        if (on)
+        {
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+    }
+
     /// <summary>Leaves the GL as Raylib's own drawing expects it: no program, texture or vertex arrays of ours bound.</summary>
     private void EndDraws()
     {
+        SetBlending(true);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
