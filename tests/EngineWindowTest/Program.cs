@@ -50,18 +50,32 @@ public static class Program
         return (blur ? CheckBlurred(shot) : Check(shot)) ? 0 : 1;
     }
 
-    /// <summary>The emissive sphere shows through the blur as a soft green patch: some green, and no hard edge to it.</summary>
+    /// <summary>
+    /// The emissive sphere shows through the blur as a soft green patch: some green, and no hard edge to it; and the
+    /// scene stands the right way up: the lit ground at the bottom is brighter than the dark background at the top.
+    /// </summary>
     private static bool CheckBlurred(string path)
     {
         Image image = Raylib.LoadImage(path);
         int green = 0;
         int hardEdges = 0;
+        long top = 0;
+        long bottom = 0;
+        int quarter = image.Height / 4;
         for (int y = 0; y < image.Height; y += 2)
         {
             for (int x = 0; x + 1 < image.Width; x += 2)
             {
                 Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
                 Raylib_cs.Color next = Raylib.GetImageColor(image, x + 1, y);
+                if (y < quarter)
+                {
+                    top += c.R + c.G + c.B;
+                }
+                else if (y >= image.Height - quarter)
+                {
+                    bottom += c.R + c.G + c.B;
+                }
                 if (c.G > c.R + 40 && c.G > c.B + 40)
                 {
                     green++;
@@ -73,8 +87,8 @@ public static class Program
             }
         }
         Raylib.UnloadImage(image);
-        Console.WriteLine($"engine window test, blurred: green pixels {green}, hard edges {hardEdges} (sampled)");
-        return green > 30 && hardEdges < 5;
+        Console.WriteLine($"engine window test, blurred: green pixels {green}, hard edges {hardEdges}, brightness top {top}, bottom {bottom} (sampled)");
+        return green > 30 && hardEdges < 5 && bottom > 2 * top;
     }
 
     private static void BuildScene()

@@ -9,13 +9,13 @@ namespace Skarnway.Engine.Raylib.UI;
 using Color = Raylib_cs.Color;
 
 /// <summary>
-/// Blurs what has been drawn to the window so far: copies the window into a render texture, runs a separable
-/// Gaussian blur pair (GLSL 330) through two render textures an eighth of the window's size each way (the kernel
-/// is set in half-window pixels, so the blur's size on screen does not depend on theirs; drawn back up with
-/// bilinear reads, the small picture softens it further, so one horizontal and one vertical pass are enough), and
-/// draws the result back over the window with its dim laid over in the same draw. When the world was drawn this
-/// frame into <see cref="WorldTarget"/> (a picture of the blur's size) the blur starts from that picture instead of
-/// a copy of the window.
+/// Blurs what has been drawn to the window so far: copies the window into a render texture, blurs it with a
+/// Gaussian (GLSL 330) into a render texture an eighth of the window's size each way (the kernel is set in
+/// half-window pixels, so the blur's size on screen does not depend on the picture's; drawn back up with bilinear
+/// reads, the small picture softens it further, so one pass of the whole kernel is enough, and a software GL waits
+/// for one small picture instead of two), and draws the result back over the window with its dim laid over in the
+/// same draw. When the world was drawn this frame into <see cref="WorldTarget"/> (a picture of the blur's size)
+/// the blur starts from that picture instead of a copy of the window.
 /// </summary>
 internal sealed class UiBlurRenderer : IDisposable
 {
@@ -42,7 +42,8 @@ internal sealed class UiBlurRenderer : IDisposable
         }
         """;
 
-    // Nine taps folded into five bilinear reads along one axis.
+    // Nine taps each way folded into five bilinear reads along each axis: 25 reads, the product of the two
+    // one-axis kernels.
     private const string FragmentShader = """
         #version 330
         in vec2 fragTexCoord;
@@ -51,14 +52,21 @@ internal sealed class UiBlurRenderer : IDisposable
         uniform vec4 colDiffuse;
         uniform vec2 direction;
         out vec4 finalColor;
+        const float weight[5] = float[](0.0702702703, 0.3162162162, 0.2270270270, 0.3162162162, 0.0702702703);
+        const float offset[5] = float[](-3.2307692308, -1.3846153846, 0.0, 1.3846153846, 3.2307692308);
         void main()
         {
-            vec4 sum = texture(texture0, fragTexCoord) * 0.2270270270;
-            sum += texture(texture0, fragTexCoord + direction * 1.3846153846) * 0.3162162162;
-            sum += texture(texture0, fragTexCoord - direction * 1.3846153846) * 0.3162162162;
-            sum += texture(texture0, fragTexCoord + direction * 3.2307692308) * 0.0702702703;
-            sum += texture(texture0, fragTexCoord - direction * 3.2307692308) * 0.0702702703;
-            finalColor = vec4(sum.rgb, 1.0) * colDiffuse * fragColor;
+            vec3 sum = vec3(0.0);
+            for (int y = 0; y < 5; y++)
+            {
+                vec3 row = vec3(0.0);
+                for (int x = 0; x < 5; x++)
+                {
+                    row += texture(texture0, fragTexCoord + direction * vec2(offset[x], offset[y])).rgb * weight[x];
+                }
+                sum += row * weight[y];
+            }
+            finalColor = vec4(sum, 1.0) * colDiffuse * fragColor;
         }
         """;
 
@@ -81,8 +89,7 @@ internal sealed class UiBlurRenderer : IDisposable
     private readonly int _directionLoc;
     private readonly int _dimLoc;
     private RenderTexture2D _capture;
-    private RenderTexture2D _a;
-    private RenderTexture2D _b;
+    private RenderTexture2D _blurred;
     private RenderTexture2D _world;
     private bool _worldDrawn;
     private int _width;
@@ -134,28 +141,24 @@ internal sealed class UiBlurRenderer : IDisposable
         float hw = width * 0.5f;
         float hh = height * 0.5f;
         float step = MathF.Max(0.5f, radius * 0.5f); // in half-window pixels
-        // Capture (or the world's picture) → A (horizontal) → B (vertical).
-        Pass(fromWorld ? _world.Texture : _capture.Texture, _a, new Vector2(step / hw, 0f), flip: true);
-        Pass(_a.Texture, _b, new Vector2(0f, step / hh), flip: false);
+        // The capture (or the world's picture) → the small blurred picture → the window. Both draws cover their
+        // whole target with opaque colour, so nothing is blended.
+        Texture2D source = fromWorld ? _world.Texture : _capture.Texture;
+        Rlgl.DisableColorBlend();
+        RL.BeginTextureMode(_blurred);
+        RL.BeginShaderMode(_shader);
+        RL.SetShaderValue(_shader, _directionLoc, new Vector2(step / hw, step / hh), ShaderUniformDataType.Vec2);
+        RL.DrawTexturePro(source, new Rectangle(0f, 0f, source.Width, -source.Height), new Rectangle(0f, 0f, _blurred.Texture.Width, _blurred.Texture.Height), Vector2.Zero, 0f, Color.White);
+        RL.EndShaderMode();
+        RL.EndTextureMode();
 
-        var src = new Rectangle(0f, 0f, _b.Texture.Width, -_b.Texture.Height);
+        var src = new Rectangle(0f, 0f, _blurred.Texture.Width, -_blurred.Texture.Height);
         RL.BeginShaderMode(_compose);
         var mix = new Vector4(dim.R / 255f, dim.G / 255f, dim.B / 255f, dim.A / 255f);
         RL.SetShaderValue(_compose, _dimLoc, mix, ShaderUniformDataType.Vec4);
-        RL.DrawTexturePro(_b.Texture, src, new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Color.White);
+        RL.DrawTexturePro(_blurred.Texture, src, new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Color.White);
         RL.EndShaderMode();
-    }
-
-    private void Pass(Texture2D source, RenderTexture2D target, Vector2 direction, bool flip)
-    {
-        RL.BeginTextureMode(target);
-        RL.ClearBackground(Color.Black);
-        RL.BeginShaderMode(_shader);
-        RL.SetShaderValue(_shader, _directionLoc, direction, ShaderUniformDataType.Vec2);
-        float h = flip ? -source.Height : source.Height;
-        RL.DrawTexturePro(source, new Rectangle(0f, 0f, source.Width, h), new Rectangle(0f, 0f, target.Texture.Width, target.Texture.Height), Vector2.Zero, 0f, Color.White);
-        RL.EndShaderMode();
-        RL.EndTextureMode();
+        Rlgl.EnableColorBlend();
     }
 
     private unsafe void Capture(int width, int height)
@@ -199,12 +202,10 @@ internal sealed class UiBlurRenderer : IDisposable
         _capture = RL.LoadRenderTexture(width, height);
         int w = Math.Max(1, width / Shrink);
         int h = Math.Max(1, height / Shrink);
-        _a = RL.LoadRenderTexture(w, h);
-        _b = RL.LoadRenderTexture(w, h);
+        _blurred = RL.LoadRenderTexture(w, h);
         _world = RL.LoadRenderTexture(w, h);
         RL.SetTextureFilter(_capture.Texture, TextureFilter.Bilinear);
-        RL.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
-        RL.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
+        RL.SetTextureFilter(_blurred.Texture, TextureFilter.Bilinear);
         RL.SetTextureFilter(_world.Texture, TextureFilter.Bilinear);
     }
 
@@ -215,8 +216,7 @@ internal sealed class UiBlurRenderer : IDisposable
             return;
         }
         RL.UnloadRenderTexture(_capture);
-        RL.UnloadRenderTexture(_a);
-        RL.UnloadRenderTexture(_b);
+        RL.UnloadRenderTexture(_blurred);
         RL.UnloadRenderTexture(_world);
         _width = 0;
         _height = 0;
