@@ -6,16 +6,14 @@ using Skarnway.Engine.Rendering;
 namespace Skarnway.Engine.Raylib;
 
 /// <summary>
-/// One variant (textured or not, with point lights or not) of the curved-world shader pair, its model matrix read per
-/// instance: the GLSL 330 program, its uniform locations, and
-/// the setters for the per-frame lighting and the per-material parameters ("_QOffset", "_Dist", "_Brightness"), which
-/// fall back to <see cref="ShaderGlobals"/> and then to neutral defaults.
+/// One variant (textured or not, with point lights or not) of the curved-world shader pair, its model matrix,
+/// colour and texture tiling read per instance: the GLSL 330 program, its uniform locations, and the setters for the per-frame lighting
+/// and the parameters of a <see cref="MaterialLook"/>.
 /// </summary>
 internal sealed class CurvedWorldShader
 {
     private readonly int _qOffset;
     private readonly int _dist;
-    private readonly int _texTransform;
     private readonly int _emission;
     private readonly int _brightness;
     private readonly int _unlit;
@@ -28,8 +26,8 @@ internal sealed class CurvedWorldShader
     private readonly int _fogColor;
     private readonly int _fogParams;
     private readonly int _colDiffuse;
-    private Rendering.Material? _lastMaterial;
-    private int _lastVersion;
+    private MaterialLook _lastLook;
+    private bool _hasLook;
 
     private CurvedWorldShader(Shader shader, bool pointLights, bool textured)
     {
@@ -38,7 +36,6 @@ internal sealed class CurvedWorldShader
         Textured = textured;
         _qOffset = Raylib_cs.Raylib.GetShaderLocation(shader, "_QOffset");
         _dist = Raylib_cs.Raylib.GetShaderLocation(shader, "_Dist");
-        _texTransform = Raylib_cs.Raylib.GetShaderLocation(shader, "texTransform");
         _emission = Raylib_cs.Raylib.GetShaderLocation(shader, "emission");
         _brightness = Raylib_cs.Raylib.GetShaderLocation(shader, "_Brightness");
         _unlit = Raylib_cs.Raylib.GetShaderLocation(shader, "unlit");
@@ -75,8 +72,12 @@ internal sealed class CurvedWorldShader
         {
             throw new InvalidOperationException("The curved-world shader did not compile (see the GL log above).");
         }
-        // The per-instance matrices are fed to the attribute kept at the model-matrix slot.
+        // The per-instance matrix, colour and texture tiling sit at attributes of their own (fixed in the source,
+        // clear of every mesh attribute, since a mesh's vertex arrays keep what each draw sets), kept at the
+        // model-matrix, vertex-colour and second-texcoord slots.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        shader.Locs[(int)ShaderLocationIndex.VertexColor] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceColor");
+        shader.Locs[(int)ShaderLocationIndex.VertexTexcoord02] = Raylib_cs.Raylib.GetShaderLocationAttrib(shader, "instanceTexTransform");
         return new CurvedWorldShader(shader, pointLights, textured);
     }
 
@@ -89,10 +90,9 @@ internal sealed class CurvedWorldShader
         return reader.ReadToEnd();
     }
 
-    /// <summary>Uploads this frame's lights and fog; also forgets the material cache, since globals may have moved.</summary>
+    /// <summary>Uploads this frame's lights and fog.</summary>
     public void SetFrame(FrameLighting lighting)
     {
-        _lastMaterial = null;
         Raylib_cs.Raylib.SetShaderValue(Shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(Shader, _sunDirection, lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(Shader, _sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
@@ -103,33 +103,28 @@ internal sealed class CurvedWorldShader
         Raylib_cs.Raylib.SetShaderValue(Shader, _fogParams, lighting.FogParams, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Uploads a material's own parameters, skipping the upload when the same material was the last one set.</summary>
-    public void SetMaterial(Rendering.Material material)
+    /// <summary>
+    /// Uploads a look's parameters (the colour's red, green and blue and the texture tiling come with each instance), skipping the upload
+    /// when the last look set was the same.
+    /// </summary>
+    public void SetLook(in MaterialLook look)
     {
-        if (ReferenceEquals(material, _lastMaterial) && material.Version == _lastVersion)
+        if (_hasLook && look == _lastLook)
         {
             return;
         }
-        _lastMaterial = material;
-        _lastVersion = material.Version;
-        CurvedBend.Read(material, out Vector4 qOffset, out float dist);
-        float brightness = material.HasFloat("_Brightness") ? material.GetFloat("_Brightness") : ShaderGlobals.GetFloat("_Brightness", 1f);
-        Vector2 scale = material.TextureScale;
-        Vector2 offset = material.TextureOffset;
-        var texTransform = new Vector4(scale.X, scale.Y, offset.X, offset.Y);
-        Color e = material.Emission;
+        _hasLook = true;
+        _lastLook = look;
+        Color e = look.Emission;
         var emission = new Vector4(e.R, e.G, e.B, 1f);
-        float unlit = material.Shader == "CurvedWorld" ? 0f : 1f;
-        // The colour as eight bits a channel, as the window's colours are.
-        Raylib_cs.Color c = RaylibColors.ToRaylib(material.Color);
-        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        // The alpha as eight bits, as the window's colours are.
+        var diffuse = new Vector4(1f, 1f, 1f, RaylibColors.ToRaylib(new Color(1f, 1f, 1f, look.Alpha)).A / 255f);
         Raylib_cs.Raylib.SetShaderValue(Shader, _colDiffuse, diffuse, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _qOffset, qOffset, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _dist, dist, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _brightness, brightness, ShaderUniformDataType.Float);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _texTransform, texTransform, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _qOffset, look.QOffset, ShaderUniformDataType.Vec4);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _dist, look.Distance, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _brightness, look.Brightness, ShaderUniformDataType.Float);
         Raylib_cs.Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Vec4);
-        Raylib_cs.Raylib.SetShaderValue(Shader, _unlit, unlit, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(Shader, _unlit, look.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void Unload() => Raylib_cs.Raylib.UnloadShader(Shader);

@@ -6,16 +6,28 @@ using Skarnway.Engine.Rendering;
 namespace Skarnway.Engine.Raylib;
 
 /// <summary>
-/// One vertex buffer holding a camera pass's model matrices, every batch's end to end in drawing order, uploaded once
-/// a pass; each draw points the shader's per-instance matrix at its own batch's stretch of it. The buffer grows when
+/// One vertex buffer holding a camera pass's instances (a model matrix, an 8-bit colour and a texture tiling each),
+/// every batch's end to end in drawing order, uploaded once a pass; each draw points the shader's per-instance
+/// attributes at its own batch's stretch of it. The buffer grows when
 /// a pass needs more room and is otherwise reused, so a frame makes and frees no GL buffer.
 /// </summary>
 internal sealed unsafe class InstanceBuffer
 {
-    private const int FloatType = 0x1406; // GL_FLOAT
+    private const int FloatType = 0x1406;        // GL_FLOAT
+    private const int UnsignedByteType = 0x1401; // GL_UNSIGNED_BYTE
     private const int MatrixBytes = 64;
+    private const int InstanceBytes = 84;
 
-    private Matrix4x4[] _data = new Matrix4x4[512];
+    /// <summary>One instance as the shader reads it.</summary>
+    [StructLayout(LayoutKind.Sequential, Pack = 4)]
+    private struct GpuInstance
+    {
+        public Matrix4x4 Model;
+        public Raylib_cs.Color Color;
+        public Vector4 TextureTransform;
+    }
+
+    private GpuInstance[] _data = new GpuInstance[512];
     private uint _vbo;
     private int _capacity;
     private int _next;
@@ -35,16 +47,19 @@ internal sealed unsafe class InstanceBuffer
         }
         if (_data.Length < total)
         {
-            _data = new Matrix4x4[total * 2];
+            _data = new GpuInstance[total * 2];
         }
         int k = 0;
         for (int i = 0; i < batches.Length; i++)
         {
-            ReadOnlySpan<Matrix4x4> models = batches[i].Matrices;
-            for (int j = 0; j < models.Length; j++)
+            ReadOnlySpan<DrawInstance> instances = batches[i].Instances;
+            for (int j = 0; j < instances.Length; j++)
             {
                 // Stored row-vector as they are, the rows are the columns the shader's mat4 reads.
-                _data[k++] = RaylibSpace.ToRaylib(models[j]);
+                _data[k].Model = RaylibSpace.ToRaylib(instances[j].Model);
+                _data[k].Color = RaylibColors.ToRaylib(instances[j].Color);
+                _data[k].TextureTransform = instances[j].TextureTransform;
+                k++;
             }
         }
         if (_vbo == 0 || total > _capacity)
@@ -54,25 +69,42 @@ internal sealed unsafe class InstanceBuffer
                 rlUnloadVertexBuffer(_vbo);
             }
             _capacity = Math.Max(total * 2, 512);
-            _vbo = Rlgl.LoadVertexBuffer(null, _capacity * MatrixBytes, true);
+            _vbo = Rlgl.LoadVertexBuffer(null, _capacity * InstanceBytes, true);
         }
-        fixed (Matrix4x4* p = _data)
+        fixed (GpuInstance* p = _data)
         {
-            Rlgl.UpdateVertexBuffer(_vbo, p, total * MatrixBytes, 0);
+            Rlgl.UpdateVertexBuffer(_vbo, p, total * InstanceBytes, 0);
         }
     }
 
-    /// <summary>Draws the next batch of the pass: <paramref name="count"/> instances of the mesh, its matrices at the shader's <paramref name="location"/>.</summary>
-    public void Draw(Mesh mesh, int location, int count)
+    /// <summary>
+    /// Draws the next batch of the pass: <paramref name="count"/> instances of the mesh, their matrices at the
+    /// shader's attribute <paramref name="model"/>, their colours at <paramref name="color"/> and their texture
+    /// tilings at <paramref name="tiling"/> (each below zero when the shader has no such attribute).
+    /// </summary>
+    public void Draw(Mesh mesh, int model, int color, int tiling, int count)
     {
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(_vbo);
+        int start = _next * InstanceBytes;
         for (uint c = 0; c < 4; c++)
         {
-            uint attribute = (uint)location + c;
+            uint attribute = (uint)model + c;
             Rlgl.EnableVertexAttribute(attribute);
-            Rlgl.SetVertexAttribute(attribute, 4, FloatType, false, MatrixBytes, _next * MatrixBytes + (int)c * 16);
+            Rlgl.SetVertexAttribute(attribute, 4, FloatType, false, InstanceBytes, start + (int)c * 16);
             rlSetVertexAttributeDivisor(attribute, 1);
+        }
+        if (color >= 0)
+        {
+            Rlgl.EnableVertexAttribute((uint)color);
+            Rlgl.SetVertexAttribute((uint)color, 4, UnsignedByteType, true, InstanceBytes, start + MatrixBytes);
+            rlSetVertexAttributeDivisor((uint)color, 1);
+        }
+        if (tiling >= 0)
+        {
+            Rlgl.EnableVertexAttribute((uint)tiling);
+            Rlgl.SetVertexAttribute((uint)tiling, 4, FloatType, false, InstanceBytes, start + MatrixBytes + 4);
+            rlSetVertexAttributeDivisor((uint)tiling, 1);
         }
         rlDrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         _next += count;

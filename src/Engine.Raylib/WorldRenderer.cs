@@ -6,17 +6,18 @@ namespace Skarnway.Engine.Raylib;
 
 /// <summary>
 /// Draws every active renderer for a camera with the curved-world shader, as the camera's <see cref="DrawList"/>
-/// orders them: one instanced draw per (mesh, material) batch, the pass's matrices in one buffer uploaded once (see
+/// orders them: one instanced draw per (mesh, look) batch, the pass's matrices in one buffer uploaded once (see
 /// <see cref="InstanceBuffer"/>), the program, view and texture set only when they change. Nothing is allocated per
 /// frame once every pair has been seen.
 /// </summary>
 internal sealed unsafe class WorldRenderer
 {
     /// <summary>
-    /// The GL is handed the frame's work every this many batches: a software GL draws what it was given on its
-    /// other threads while the rest of the frame is still being sent, instead of all of it at the frame's end.
+    /// The GL is handed a pass's work in this many parts of about equal vertices: a software GL draws what it was
+    /// given on its other threads while the rest of the pass is still being sent, instead of all of it at the
+    /// frame's end.
     /// </summary>
-    public const int BatchesPerFlush = 16;
+    public const int PartsPerPass = 3;
 
     private readonly DrawList _list = new();
     private readonly GpuMeshes _meshes;
@@ -96,12 +97,15 @@ internal sealed unsafe class WorldRenderer
         _boundTexture = 0;
         _instances.BeginPass(batches);
         bool depthMask = true;
+        long passVertices = _list.Vertices;
+        long sent = 0;
+        int part = 1;
         // Raylib blends everything it draws; opaque batches turn it off (see DrawBatch).
         _blending = true;
         for (int i = 0; i < batches.Length; i++)
         {
             DrawBatch batch = batches[i];
-            bool transparent = batch.Material.Transparent;
+            bool transparent = batch.Look.Transparent;
             if (transparent && afterOpaque != null)
             {
                 EndDraws();
@@ -122,8 +126,10 @@ internal sealed unsafe class WorldRenderer
                 }
             }
             DrawBatch(batch);
-            if (i % BatchesPerFlush == BatchesPerFlush - 1)
+            sent += batch.Count * batch.Mesh.VertexCount;
+            if (part < PartsPerPass && sent * PartsPerPass >= part * passVertices)
             {
+                part++;
                 SystemGl.Flush();
                 // Raylib's own batch, sent with the flush, may have bound its texture.
                 _boundTexture = 0;
@@ -142,15 +148,15 @@ internal sealed unsafe class WorldRenderer
 
     private void DrawBatch(DrawBatch batch)
     {
-        Rendering.Material material = batch.Material;
+        MaterialLook look = batch.Look;
         Texture2D texture = _white;
-        bool textured = material.Texture != null && _textures.TryGet(material.Texture, out texture);
+        bool textured = look.Texture != null && _textures.TryGet(look.Texture, out texture);
         if (!textured)
         {
             texture = _white;
         }
         // What covers what lies under it is written without blending: the GL then need not read the picture back.
-        SetBlending(material.Transparent || (textured && _textures.IsSeeThrough(texture)));
+        SetBlending(look.Transparent || (textured && _textures.IsSeeThrough(texture)));
         Mesh mesh = _meshes.Get(batch.Mesh);
         bool billboard = batch.Mesh.Shape == RenderShape.Billboard;
         if (billboard)
@@ -158,8 +164,8 @@ internal sealed unsafe class WorldRenderer
             Rlgl.DisableBackfaceCulling();
         }
         CurvedWorldShader shader = ShaderFor(textured);
-        shader.SetMaterial(material);
         Rlgl.EnableShader(shader.Shader.Id);
+        shader.SetLook(look);
         if (shader.ViewPass != _pass)
         {
             shader.ViewPass = _pass;
@@ -172,7 +178,8 @@ internal sealed unsafe class WorldRenderer
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture.Id);
         }
-        _instances.Draw(mesh, shader.Shader.Locs[(int)ShaderLocationIndex.MatrixModel], batch.Count);
+        int* locs = shader.Shader.Locs;
+        _instances.Draw(mesh, locs[(int)ShaderLocationIndex.MatrixModel], locs[(int)ShaderLocationIndex.VertexColor], locs[(int)ShaderLocationIndex.VertexTexcoord02], batch.Count);
         if (billboard)
         {
             Rlgl.EnableBackfaceCulling();

@@ -1,5 +1,6 @@
-// Lit (ambient and sun from the vertex shader; up to four point lights here in the POINT_LIGHTS variant) or unlit
-// surface, with emission, brightness and linear fog.
+// Lit (ambient and sun from the vertex shader, already tinted by the instance's colour; up to four point lights
+// here in the POINT_LIGHTS variant) or unlit surface, with emission, brightness and linear fog. colDiffuse carries
+// the look's alpha.
 #ifdef TEXTURED
 in vec2 fragTexCoord;
 #endif
@@ -7,6 +8,7 @@ in vec4 fragLightFog;
 #ifdef POINT_LIGHTS
 in vec3 fragNormal;
 in vec3 fragPosition;
+flat in vec3 fragTint;
 #endif
 
 uniform sampler2D texture0;
@@ -34,6 +36,7 @@ void main()
 #ifdef POINT_LIGHTS
     if (unlit < 0.5)
     {
+        vec3 points = vec3(0.0);
         vec3 n = normalize(fragNormal);
         for (int i = 0; i < 4; i++)
         {
@@ -44,8 +47,9 @@ void main()
             vec3 toLight = pointPosRange[i].xyz - fragPosition;
             float dist = length(toLight);
             float fade = clamp(1.0 - dist / max(pointPosRange[i].w, 0.0001), 0.0, 1.0);
-            light += pointColor[i] * fade * fade * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
+            points += pointColor[i] * fade * fade * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
         }
+        light += points * fragTint;
     }
 #endif
     vec3 rgb = (albedo.rgb * light + emission.rgb) * _Brightness;

@@ -1,5 +1,6 @@
 // Curved world: the vertex is bent in view space by _QOffset * (z / _Dist)^2, so the road falls away and
-// sweeps sideways towards the horizon. The model matrix comes with each instance.
+// sweeps sideways towards the horizon. The model matrix, the colour and the texture's scale (xy) and offset (zw)
+// come with each instance.
 // The ambient and sun light and the fog are worked out here, per vertex: faces are flat or finely divided and the
 // fog is linear in distance, so the fragment shader is left with the texture and, in the POINT_LIGHTS variant, the
 // point lights, which alone need the surface's position and normal per pixel. An untextured material's variant
@@ -8,13 +9,15 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 
-in mat4 instanceTransform;
+// Clear of the mesh's own attributes (0 to 8), which an untextured variant would otherwise hand out.
+layout(location = 10) in mat4 instanceTransform; // 10 to 13
+layout(location = 14) in vec4 instanceColor;
+layout(location = 15) in vec4 instanceTexTransform;
 uniform mat4 matView;
 uniform mat4 matProjection;
 
 uniform vec4 _QOffset;
 uniform float _Dist;
-uniform vec4 texTransform;
 uniform float unlit;
 
 uniform vec3 ambient;
@@ -25,10 +28,11 @@ uniform vec3 fogParams; // start, end, on (0 or 1)
 #ifdef TEXTURED
 out vec2 fragTexCoord;
 #endif
-out vec4 fragLightFog; // rgb: ambient and sun light; a: fog
+out vec4 fragLightFog; // rgb: ambient and sun light, times the instance's colour; a: fog
 #ifdef POINT_LIGHTS
 out vec3 fragNormal;
 out vec3 fragPosition;
+flat out vec3 fragTint;
 #endif
 
 void main()
@@ -42,13 +46,14 @@ void main()
     float fog = fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.0001), 0.0, 1.0);
     vec3 normal = mat3(model) * vertexNormal;
     vec3 light = unlit > 0.5 ? vec3(1.0) : ambient + sunColor * max(dot(normalize(normal), -sunDirection), 0.0);
-    fragLightFog = vec4(light, fog);
+    fragLightFog = vec4(light * instanceColor.rgb, fog);
 #ifdef POINT_LIGHTS
     fragPosition = world.xyz;
     fragNormal = normal;
+    fragTint = instanceColor.rgb;
 #endif
 #ifdef TEXTURED
-    fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+    fragTexCoord = vertexTexCoord * instanceTexTransform.xy + instanceTexTransform.zw;
 #endif
     gl_Position = matProjection * viewPos;
 }

@@ -44,8 +44,11 @@ public readonly struct CurvedBend
     public static CurvedBend For(Material material)
     {
         Read(material, out Vector4 q, out float distance);
-        return new CurvedBend(new Vector3(q.X, q.Y, -q.Z), distance);
+        return FromShader(q, distance);
     }
+
+    /// <summary>The bend of the shader's "_QOffset" and "_Dist" (the offset in the window's view axes).</summary>
+    public static CurvedBend FromShader(Vector4 qOffset, float distance) => new(new Vector3(qOffset.X, qOffset.Y, -qOffset.Z), distance);
 
     /// <summary>
     /// Where a sphere (centre in the camera's axes, radius) can lie once bent: the bend grows with the square of

@@ -3,26 +3,40 @@ using System.Numerics;
 namespace Skarnway.Engine.Rendering;
 
 /// <summary>
-/// The renderers of one (mesh, material) pair that a camera sees this frame: their model matrices (game space,
-/// row-vector, the mesh's unit box already scaled to the shape) and their distances ahead of the camera.
+/// One renderer in a batch: its model matrix (game space, row-vector, the mesh's unit box already scaled to the
+/// shape), its material's colour, and its material's texture scale (x, y) and offset (z, w).
+/// </summary>
+public readonly record struct DrawInstance(Matrix4x4 Model, Color Color, Vector4 TextureTransform);
+
+/// <summary>
+/// The renderers of one mesh and one <see cref="MaterialLook"/> that a camera sees this frame (their materials
+/// may differ in colour and texture tiling, which each instance carries), with their distances ahead of the camera.
 /// </summary>
 public sealed class DrawBatch
 {
-    private Matrix4x4[] _matrices = new Matrix4x4[8];
+    private DrawInstance[] _instances = new DrawInstance[8];
     private float[] _depths = new float[8];
 
-    internal DrawBatch(ShapeMesh mesh, Material material)
+    internal DrawBatch(ShapeMesh mesh, in MaterialLook look, Material material)
     {
         Mesh = mesh;
         Material = material;
+        Reset(mesh, look, material);
     }
 
-    public ShapeMesh Mesh { get; }
+    public ShapeMesh Mesh { get; private set; }
 
-    public Material Material { get; }
+    /// <summary>How every renderer of the batch is drawn, but for its colour.</summary>
+    public MaterialLook Look { get; private set; }
 
-    /// <summary>The model matrices, <see cref="Count"/> of them, in the order they are drawn.</summary>
-    public ReadOnlySpan<Matrix4x4> Matrices => _matrices.AsSpan(0, Count);
+    /// <summary>How its renderers are bent.</summary>
+    internal CurvedBend Bend { get; private set; }
+
+    /// <summary>The material that opened the batch this frame (every renderer's material in it has its look).</summary>
+    public Material Material { get; private set; }
+
+    /// <summary>The renderers, <see cref="Count"/> of them, in the order they are drawn.</summary>
+    public ReadOnlySpan<DrawInstance> Instances => _instances.AsSpan(0, Count);
 
     public int Count { get; private set; }
 
@@ -32,27 +46,33 @@ public sealed class DrawBatch
     /// <summary>The farthest of its renderers, ahead of the camera, in world units.</summary>
     public float Farthest { get; private set; }
 
-    /// <summary>The frame this batch last held anything, so batches of materials that are gone can be dropped.</summary>
-    internal long LastUsedFrame { get; set; }
+    /// <summary>Empties the batch and gives it to another mesh and look (batches are reused frame to frame).</summary>
+    internal void Reset(ShapeMesh mesh, in MaterialLook look, Material material)
+    {
+        Mesh = mesh;
+        Look = look;
+        Material = material;
+        Bend = look.Bend;
+        Clear();
+    }
 
-    /// <summary>How its material bends the world this frame.</summary>
-    internal CurvedBend Bend { get; set; }
-
-    internal void Clear()
+    private void Clear()
     {
         Count = 0;
         Nearest = float.MaxValue;
         Farthest = float.MinValue;
     }
 
-    internal void Add(in Matrix4x4 model, float depth)
+    internal void Add(in Matrix4x4 model, Material material, float depth)
     {
-        if (Count == _matrices.Length)
+        if (Count == _instances.Length)
         {
-            Array.Resize(ref _matrices, Count * 2);
+            Array.Resize(ref _instances, Count * 2);
             Array.Resize(ref _depths, Count * 2);
         }
-        _matrices[Count] = model;
+        Vector2 scale = material.TextureScale;
+        Vector2 offset = material.TextureOffset;
+        _instances[Count] = new DrawInstance(model, material.Color, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
         _depths[Count] = depth;
         Count++;
         Nearest = MathF.Min(Nearest, depth);
@@ -69,7 +89,7 @@ public sealed class DrawBatch
                 _depths[i] = -_depths[i];
             }
         }
-        Array.Sort(_depths, _matrices, 0, Count);
+        Array.Sort(_depths, _instances, 0, Count);
         if (!nearestFirst)
         {
             for (int i = 0; i < Count; i++)

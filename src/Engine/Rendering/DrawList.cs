@@ -5,7 +5,8 @@ namespace Skarnway.Engine.Rendering;
 /// <summary>
 /// What a camera draws this frame, worked out without a window: the renderers it sees (ahead of it, within its far
 /// clip, and inside its view's sides once the curved world has bent them, the view shaped as the screen), batched by
-/// mesh and material (each batch one draw, instanced when it holds several), opaque batches nearest first so the
+/// mesh and material look (each batch one draw, instanced when it holds several; materials that differ only in colour
+/// or texture tiling share a batch, see <see cref="MaterialLook"/>), opaque batches nearest first so the
 /// depth test rejects the fill they hide, flat planes (the road, the ground) after every other opaque batch, since
 /// they hide nothing that stands on them and what stands on them hides much of them, then transparent ones farthest
 /// first. A round shape seen small takes its fewer-sided mesh. It counts the frame's vertices and draw calls, so tests
@@ -16,10 +17,14 @@ public sealed class DrawList
     /// <summary>A batch of at least this many renderers is drawn instanced; a lone renderer is drawn by itself.</summary>
     public const int InstancingThreshold = 2;
 
-    private const long BatchKeepFrames = 600;
+    private const long LookKeepFrames = 600;
 
-    private readonly Dictionary<(int, Material), DrawBatch> _byKey = new();
+    // This frame's batches by mesh and look; the batches themselves are kept and reused from frame to frame.
+    private readonly Dictionary<(int, MaterialLook), DrawBatch> _byKey = new();
+    // Each material's look, read once a frame (its own values and the shader globals change as the road turns).
+    private readonly Dictionary<Material, LookOfFrame> _looks = new(ReferenceEqualityComparer.Instance);
     private readonly List<DrawBatch> _batches = new(256);
+    private int _used;
     private DrawBatch[] _order = new DrawBatch[256];
     private float[] _orderKeys = new float[256];
     private long _frame;
@@ -49,10 +54,8 @@ public sealed class DrawList
     public void Build(RenderWorld world, Camera camera)
     {
         _frame++;
-        for (int i = 0; i < _batches.Count; i++)
-        {
-            _batches[i].Clear();
-        }
+        _byKey.Clear();
+        _used = 0;
         Renderers = 0;
         Transform ct = camera.Transform;
         Vector3 camPos = ct.Position;
@@ -103,19 +106,20 @@ public sealed class DrawList
                 bool small = ahead > bound && bound < ShapeMeshSet.SmallRadius * ahead * tanY;
                 mesh = plane ? Meshes.PlaneFor(world3.X, world3.Z) : small ? Meshes.ForSmall(shape) : Meshes.For(shape);
             }
-            DrawBatch batch = BatchFor(mesh, r.SharedMaterial);
+            Material material = r.SharedMaterial;
+            DrawBatch batch = BatchFor(mesh, LookOf(material), material);
             if (OutsideSides(Vector3.Transform(center - camPos, toCamera), bound, batch.Bend, tanX, tanY, sideX, sideY))
             {
                 continue;
             }
             // Depth is taken to the shape's near side, so a long floor under the camera sorts before what stands on it.
-            batch.Add(model, MathF.Max(0f, ahead - radius));
+            batch.Add(model, material, MathF.Max(0f, ahead - radius));
             Renderers++;
         }
         Order();
-        if (_frame % BatchKeepFrames == 0)
+        if (_frame % LookKeepFrames == 0)
         {
-            DropStaleBatches();
+            DropStaleLooks();
         }
     }
 
@@ -133,20 +137,37 @@ public sealed class DrawList
 
     private static float Safe(float v) => MathF.Abs(v) < 1e-4f ? (v < 0f ? -1e-4f : 1e-4f) : v;
 
-    private DrawBatch BatchFor(ShapeMesh mesh, Material material)
+    private MaterialLook LookOf(Material material)
     {
-        if (!_byKey.TryGetValue((mesh.Id, material), out DrawBatch? batch))
+        if (!_looks.TryGetValue(material, out LookOfFrame? entry))
         {
-            batch = new DrawBatch(mesh, material);
-            batch.Clear();
-            _byKey[(mesh.Id, material)] = batch;
-            _batches.Add(batch);
+            entry = new LookOfFrame();
+            _looks[material] = entry;
         }
-        if (batch.LastUsedFrame != _frame)
+        if (entry.Frame != _frame)
         {
-            // Materials change their bend as the road turns: read it once a frame.
-            batch.LastUsedFrame = _frame;
-            batch.Bend = CurvedBend.For(material);
+            entry.Frame = _frame;
+            entry.Look = MaterialLook.Of(material);
+        }
+        return entry.Look;
+    }
+
+    private DrawBatch BatchFor(ShapeMesh mesh, in MaterialLook look, Material material)
+    {
+        if (!_byKey.TryGetValue((mesh.Id, look), out DrawBatch? batch))
+        {
+            if (_used < _batches.Count)
+            {
+                batch = _batches[_used];
+                batch.Reset(mesh, look, material);
+            }
+            else
+            {
+                batch = new DrawBatch(mesh, look, material);
+                _batches.Add(batch);
+            }
+            _used++;
+            _byKey[(mesh.Id, look)] = batch;
         }
         return batch;
     }
@@ -175,10 +196,10 @@ public sealed class DrawList
     /// <summary>Adds the batches that hold anything of one kind: opaque or transparent, and planes or not (null: either).</summary>
     private void Gather(bool transparent, bool? planes)
     {
-        for (int i = 0; i < _batches.Count; i++)
+        for (int i = 0; i < _used; i++)
         {
             DrawBatch b = _batches[i];
-            if (b.Count == 0 || b.Material.Transparent != transparent
+            if (b.Count == 0 || b.Look.Transparent != transparent
                 || (planes.HasValue && (b.Mesh.Shape == RenderShape.Plane) != planes.Value))
             {
                 continue;
@@ -192,16 +213,21 @@ public sealed class DrawList
         }
     }
 
-    private void DropStaleBatches()
+    /// <summary>Forgets the looks of materials no renderer has drawn with for a while.</summary>
+    private void DropStaleLooks()
     {
-        for (int i = _batches.Count - 1; i >= 0; i--)
+        foreach (KeyValuePair<Material, LookOfFrame> kv in _looks)
         {
-            DrawBatch b = _batches[i];
-            if (_frame - b.LastUsedFrame > BatchKeepFrames)
+            if (_frame - kv.Value.Frame > LookKeepFrames)
             {
-                _byKey.Remove((b.Mesh.Id, b.Material));
-                _batches.RemoveAt(i);
+                _looks.Remove(kv.Key);
             }
         }
+    }
+
+    private sealed class LookOfFrame
+    {
+        public long Frame = -1;
+        public MaterialLook Look;
     }
 }

@@ -22,6 +22,15 @@ public class DrawListTests
         return r;
     }
 
+    private static int _looks;
+
+    /// <summary>A material with a look of its own (materials that differ only in colour would share a batch).</summary>
+    private static Material Own(string name, float alpha = 1f) => new(name)
+    {
+        Color = new Color(1f, 1f, 1f, alpha),
+        Emission = new Color(Interlocked.Increment(ref _looks) * 0.001f, 0f, 0f),
+    };
+
     /// <summary>The batches' material names in drawing order.</summary>
     private static string[] MaterialOrder(DrawList list)
     {
@@ -38,10 +47,10 @@ public class DrawListTests
     {
         var runtime = new Runtime();
         Camera camera = MakeCamera();
-        var near = new Material("near");
-        var far = new Material("far");
-        var glassNear = new Material("glass-near") { Color = new Color(1f, 1f, 1f, 0.5f) };
-        var glassFar = new Material("glass-far") { Color = new Color(1f, 1f, 1f, 0.5f) };
+        Material near = Own("near");
+        Material far = Own("far");
+        Material glassNear = Own("glass-near", 0.5f);
+        Material glassFar = Own("glass-far", 0.5f);
         Make("Far", RenderShape.Box, far, 60f);
         Make("GlassNear", RenderShape.Box, glassNear, 10f);
         Make("Near", RenderShape.Box, near, 5f);
@@ -57,7 +66,7 @@ public class DrawListTests
         // The batch of two is one instanced draw, nearest first inside it too.
         DrawBatch nearBatch = list.Batches[0];
         Assert.Equal(2, nearBatch.Count);
-        Assert.True(nearBatch.Matrices[0].M43 < nearBatch.Matrices[1].M43);
+        Assert.True(nearBatch.Instances[0].Model.M43 < nearBatch.Instances[1].Model.M43);
         Assert.Equal(4, list.DrawCalls);
         Assert.Equal(5, list.Renderers);
         Assert.Equal(5 * ShapeMesh.BoxVertices, list.Vertices);
@@ -68,10 +77,10 @@ public class DrawListTests
     {
         var runtime = new Runtime();
         Camera camera = MakeCamera();
-        var road = new Material("road");
-        var car = new Material("car");
-        var building = new Material("building");
-        var smoke = new Material("smoke") { Color = new Color(1f, 1f, 1f, 0.5f) };
+        Material road = Own("road");
+        Material car = Own("car");
+        Material building = Own("building");
+        Material smoke = Own("smoke", 0.5f);
         // The road runs from under the camera far ahead; the car and the building stand on it farther on.
         Make("Road", RenderShape.Plane, road, 20f, new Vector3(6f, 1f, 40f));
         Make("Far road", RenderShape.Plane, road, 80f, new Vector3(6f, 1f, 40f));
@@ -129,15 +138,15 @@ public class DrawListTests
         Screen.Height = 960;
         Camera camera = MakeCamera();
         // 30 ahead, the view's sides stand about ±9.7 across and ±17.3 up and down (60° high, 540 × 960).
-        MakeAt("Ahead", RenderShape.Box, new Material("ahead"), new Vector3(0f, 0f, 30f));
-        MakeAt("FarLeft", RenderShape.Box, new Material("far-left"), new Vector3(-14f, 0f, 30f));
-        MakeAt("FarRight", RenderShape.Box, new Material("far-right"), new Vector3(14f, 0f, 30f));
-        MakeAt("Overhead", RenderShape.Box, new Material("overhead"), new Vector3(0f, 22f, 30f));
-        MakeAt("Below", RenderShape.Box, new Material("below"), new Vector3(0f, -22f, 30f));
+        MakeAt("Ahead", RenderShape.Box, Own("ahead"), new Vector3(0f, 0f, 30f));
+        MakeAt("FarLeft", RenderShape.Box, Own("far-left"), new Vector3(-14f, 0f, 30f));
+        MakeAt("FarRight", RenderShape.Box, Own("far-right"), new Vector3(14f, 0f, 30f));
+        MakeAt("Overhead", RenderShape.Box, Own("overhead"), new Vector3(0f, 22f, 30f));
+        MakeAt("Below", RenderShape.Box, Own("below"), new Vector3(0f, -22f, 30f));
         // Its centre is out, but the building is wide enough to reach into the view.
-        MakeAt("Wide", RenderShape.Box, new Material("wide"), new Vector3(-14f, 0f, 30f), new Vector3(10f, 10f, 10f));
+        MakeAt("Wide", RenderShape.Box, Own("wide"), new Vector3(-14f, 0f, 30f), new Vector3(10f, 10f, 10f));
         // Beside the camera, as a building the road passes: half of it is still ahead.
-        MakeAt("Beside", RenderShape.Box, new Material("beside"), new Vector3(6f, 0f, 0f), new Vector3(4f, 20f, 40f));
+        MakeAt("Beside", RenderShape.Box, Own("beside"), new Vector3(6f, 0f, 0f), new Vector3(4f, 20f, 40f));
         runtime.Step(1f / 60f);
 
         var list = new DrawList();
@@ -178,9 +187,9 @@ public class DrawListTests
         Camera camera = MakeCamera();
         ShaderGlobals.SetVector("_QOffset", new Vector4(8f, 0f, 0f, 0f));
         ShaderGlobals.SetFloat("_Dist", 30f);
-        var flat = new Material("flat");
+        Material flat = Own("flat");
         flat.SetVector("_QOffset", Vector4.Zero);
-        MakeAt("Bent", RenderShape.Box, new Material("bent"), new Vector3(-14f, 0f, 30f));
+        MakeAt("Bent", RenderShape.Box, Own("bent"), new Vector3(-14f, 0f, 30f));
         MakeAt("Flat", RenderShape.Box, flat, new Vector3(-14f, 0f, 30f));
         runtime.Step(1f / 60f);
 
@@ -218,7 +227,86 @@ public class DrawListTests
     }
 
     [Fact]
-    public void Building_the_list_allocates_nothing_once_every_pair_has_been_seen()
+    public void Materials_that_differ_only_in_colour_and_tiling_draw_together_each_renderer_with_its_own()
+    {
+        var runtime = new Runtime();
+        Camera camera = MakeCamera();
+        var blue = new Material("facade-blue") { Color = new Color(0.2f, 0.3f, 0.9f), Texture = "windows", TextureScale = new Vector2(2f, 6f) };
+        var cream = new Material("facade-cream") { Color = new Color(0.9f, 0.85f, 0.7f), Texture = "windows", TextureScale = new Vector2(2f, 5f), TextureOffset = new Vector2(0.5f, 0f) };
+        Make("Far blue", RenderShape.Box, blue, 50f);
+        Make("Cream", RenderShape.Box, cream, 30f);
+        Make("Near blue", RenderShape.Box, blue, 10f);
+        runtime.Step(1f / 60f);
+
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+
+        DrawBatch batch = Assert.Single(list.Batches.ToArray());
+        Assert.Equal(1, list.DrawCalls);
+        // Nearest first across both materials, each with its own colour.
+        Color[] colours = batch.Instances.ToArray().Select(i => i.Color).ToArray();
+        Assert.Equal(new[] { blue.Color, cream.Color, blue.Color }, colours);
+        Assert.Equal(new Vector4(2f, 5f, 0.5f, 0f), batch.Instances[1].TextureTransform);
+        Assert.Equal(new Vector4(2f, 6f, 0f, 0f), batch.Instances[0].TextureTransform);
+        float[] depths = batch.Instances.ToArray().Select(i => i.Model.M43).ToArray();
+        Assert.Equal(depths.Order().ToArray(), depths);
+    }
+
+    public static TheoryData<string, Action<Material>> LookChanges => new()
+    {
+        { "texture", m => m.Texture = "noise" },
+        { "emission", m => m.Emission = new Color(1f, 0.5f, 0f) },
+        { "brightness", m => m.SetFloat("_Brightness", 0.5f) },
+        { "unlit", m => m.Shader = "Unlit" },
+        { "own bend", m => m.SetVector("_QOffset", new Vector4(0f, -4f, 0f, 0f)) },
+        { "own bend distance", m => m.SetFloat("_Dist", 40f) },
+        { "alpha", m => m.Color = new Color(1f, 1f, 1f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookChanges))]
+    public void Materials_that_differ_in_anything_else_the_shader_reads_draw_apart(string change, Action<Material> apply)
+    {
+        var runtime = new Runtime();
+        Camera camera = MakeCamera();
+        var plain = new Material("plain");
+        var other = new Material("other");
+        apply(other);
+        Make("Plain", RenderShape.Box, plain, 10f);
+        Make("Other", RenderShape.Box, other, 20f);
+        runtime.Step(1f / 60f);
+
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+
+        Assert.True(list.Count == 2, change);
+        Assert.Equal(MaterialLook.Of(other), list.Batches.ToArray().Single(b => b.Material == other).Look);
+    }
+
+    [Fact]
+    public void A_material_that_changes_its_look_moves_to_its_new_batch_the_next_frame()
+    {
+        var runtime = new Runtime();
+        Camera camera = MakeCamera();
+        var a = new Material("a");
+        var b = new Material("b");
+        Make("A", RenderShape.Box, a, 10f);
+        Make("B", RenderShape.Box, b, 20f);
+        runtime.Step(1f / 60f);
+        var list = new DrawList();
+        list.Build(runtime.Render, camera);
+        Assert.Equal(1, list.Count);
+
+        b.Emission = new Color(0f, 1f, 0f);
+        list.Build(runtime.Render, camera);
+
+        Assert.Equal(2, list.Count);
+        Assert.Equal(new Color(0f, 1f, 0f), list.Batches[1].Look.Emission);
+        Assert.Equal(2, list.Renderers);
+    }
+
+    [Fact]
+    public void Building_the_list_allocates_nothing_once_warmed_even_as_the_road_turns()
     {
         var runtime = new Runtime();
         Camera camera = MakeCamera();
@@ -239,6 +327,8 @@ public class DrawListTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++)
         {
+            // The road turns: every look's bend is new this frame.
+            ShaderGlobals.SetVector("_QOffset", new Vector4(4f + 0.1f * i, -3f, 0f, 0f));
             list.Build(runtime.Render, camera);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
