@@ -403,6 +403,8 @@ public sealed class RaylibHost
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthMask();
+        // The fade is opaque: drawn without blending, the GL need not read back what it covers.
+        Rlgl.DisableColorBlend();
         float w = _context.Width;
         float h = (int)(_context.Height * 0.55f);
         // z = -1 lies on the far plane of this projection: depth 1, which only a cleared pixel still holds.
@@ -416,6 +418,7 @@ public sealed class RaylibHost
         Rlgl.Vertex3f(w, 0f, -1f);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
