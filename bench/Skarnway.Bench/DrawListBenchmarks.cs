@@ -1,0 +1,42 @@
+using BenchmarkDotNet.Attributes;
+using Skarnway.Engine;
+using Skarnway.Engine.Rendering;
+
+namespace Skarnway.Bench;
+
+/// <summary>What the window works out before it draws a run frame: the main camera's draw list of the run in steady play, at 540 × 960.</summary>
+[MemoryDiagnoser]
+public class DrawListBenchmarks
+{
+    private Runtime _runtime = null!;
+    private Camera _camera = null!;
+    private readonly DrawList _list = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _runtime = BenchGame.Boot(seed: 1);
+        Screen.Width = 540;
+        Screen.Height = 960;
+        GUIController.instance!.Play();
+        for (int i = 0; i < 60 * 10 && !(GameController.instace is { } gc && gc.IsPlaying() && gc.IsInitialized()); i++)
+        {
+            _runtime.Step(HeadlessHost.FrameSeconds);
+        }
+        GameAttribute.gameAttribute!.ageless = true;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            _runtime.Step(HeadlessHost.FrameSeconds);
+        }
+        _camera = Camera.Main!;
+        _list.Build(_runtime.Render, _camera);
+    }
+
+    [Benchmark]
+    public int BuildRunFrame()
+    {
+        _runtime.MakeCurrent();
+        _list.Build(_runtime.Render, _camera);
+        return _list.Renderers;
+    }
+}
