@@ -12,8 +12,11 @@ public class RunDrawCountTests : GameTest
     /// <summary>The most vertices a frame may draw on the busiest road (the run draws about 12,500 at most).</summary>
     public const int VertexCeiling = 14_000;
 
-    /// <summary>The most draw calls a frame may take (the run takes 55 at most).</summary>
-    public const int DrawCallCeiling = 56;
+    /// <summary>
+    /// The most draw calls a frame may take (the run takes 23 at most: its materials that differ only in colour or
+    /// texture tiling draw together).
+    /// </summary>
+    public const int DrawCallCeiling = 26;
 
     [Fact]
     public void Every_frame_of_a_run_draws_under_the_vertex_and_draw_call_ceilings()
