@@ -26,4 +26,24 @@ internal static class BenchGame
         }
         return runtime;
     }
+
+    /// <summary>
+    /// The game booted, a run started and driven 20 s past its start by nobody (the run drives through the road's
+    /// obstacles), past the police set-up and the opening chase: steady play.
+    /// </summary>
+    public static Runtime BootInRun(int seed)
+    {
+        Runtime runtime = Boot(seed);
+        GUIController.instance!.Play();
+        for (int i = 0; i < 60 * 10 && !(GameController.instace is { } gc && gc.IsPlaying() && gc.IsInitialized()); i++)
+        {
+            runtime.Step(HeadlessHost.FrameSeconds);
+        }
+        GameAttribute.gameAttribute!.ageless = true;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            runtime.Step(HeadlessHost.FrameSeconds);
+        }
+        return runtime;
+    }
 }

@@ -15,19 +15,9 @@ public class DrawListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = BenchGame.Boot(seed: 1);
+        _runtime = BenchGame.BootInRun(seed: 1);
         Screen.Width = 540;
         Screen.Height = 960;
-        GUIController.instance!.Play();
-        for (int i = 0; i < 60 * 10 && !(GameController.instace is { } gc && gc.IsPlaying() && gc.IsInitialized()); i++)
-        {
-            _runtime.Step(HeadlessHost.FrameSeconds);
-        }
-        GameAttribute.gameAttribute!.ageless = true;
-        for (int i = 0; i < 60 * 20; i++)
-        {
-            _runtime.Step(HeadlessHost.FrameSeconds);
-        }
         _camera = Camera.Main!;
         _list.Build(_runtime.Render, _camera);
     }

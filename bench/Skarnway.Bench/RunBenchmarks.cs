@@ -12,18 +12,7 @@ public class RunBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = BenchGame.Boot(seed: 1);
-        GUIController.instance!.Play();
-        for (int i = 0; i < 60 * 10 && !(GameController.instace is { } gc && gc.IsPlaying() && gc.IsInitialized()); i++)
-        {
-            _runtime.Step(HeadlessHost.FrameSeconds);
-        }
-        // Nobody steers: the run drives through the road's obstacles. Past the police set-up and the opening chase.
-        GameAttribute.gameAttribute!.ageless = true;
-        for (int i = 0; i < 60 * 20; i++)
-        {
-            _runtime.Step(HeadlessHost.FrameSeconds);
-        }
+        _runtime = BenchGame.BootInRun(seed: 1);
     }
 
     [Benchmark]
