@@ -118,7 +118,7 @@ internal sealed class CurvedWorldShader
         Color e = look.Emission;
         var emission = new Vector4(e.R, e.G, e.B, 1f);
         // The alpha as eight bits, as the window's colours are.
-        var diffuse = new Vector4(1f, 1f, 1f, RaylibColors.ToRaylib(new Color(1f, 1f, 1f, look.Alpha)).A / 255f);
+        var diffuse = new Vector4(1f, 1f, 1f, RaylibColors.ToByte(look.Alpha) / 255f);
         Raylib_cs.Raylib.SetShaderValue(Shader, _colDiffuse, diffuse, ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(Shader, _qOffset, look.QOffset, ShaderUniformDataType.Vec4);
         Raylib_cs.Raylib.SetShaderValue(Shader, _dist, look.Distance, ShaderUniformDataType.Float);

@@ -15,8 +15,9 @@ internal sealed unsafe class InstanceBuffer
 {
     private const int FloatType = 0x1406;        // GL_FLOAT
     private const int UnsignedByteType = 0x1401; // GL_UNSIGNED_BYTE
-    private const int MatrixBytes = 64;
-    private const int InstanceBytes = 84;
+    private static readonly int InstanceBytes = sizeof(GpuInstance);
+    private static readonly int ColorOffset = (int)Marshal.OffsetOf<GpuInstance>(nameof(GpuInstance.Color));
+    private static readonly int TilingOffset = (int)Marshal.OffsetOf<GpuInstance>(nameof(GpuInstance.TextureTransform));
 
     /// <summary>One instance as the shader reads it.</summary>
     [StructLayout(LayoutKind.Sequential, Pack = 4)]
@@ -32,7 +33,7 @@ internal sealed unsafe class InstanceBuffer
     private int _capacity;
     private int _next;
 
-    /// <summary>Uploads the matrices of every batch of the pass, in the order they are drawn.</summary>
+    /// <summary>Uploads the instances of every batch of the pass, in the order they are drawn.</summary>
     public void BeginPass(ReadOnlySpan<DrawBatch> batches)
     {
         int total = 0;
@@ -97,13 +98,13 @@ internal sealed unsafe class InstanceBuffer
         if (color >= 0)
         {
             Rlgl.EnableVertexAttribute((uint)color);
-            Rlgl.SetVertexAttribute((uint)color, 4, UnsignedByteType, true, InstanceBytes, start + MatrixBytes);
+            Rlgl.SetVertexAttribute((uint)color, 4, UnsignedByteType, true, InstanceBytes, start + ColorOffset);
             rlSetVertexAttributeDivisor((uint)color, 1);
         }
         if (tiling >= 0)
         {
             Rlgl.EnableVertexAttribute((uint)tiling);
-            Rlgl.SetVertexAttribute((uint)tiling, 4, FloatType, false, InstanceBytes, start + MatrixBytes + 4);
+            Rlgl.SetVertexAttribute((uint)tiling, 4, FloatType, false, InstanceBytes, start + TilingOffset);
             rlSetVertexAttributeDivisor((uint)tiling, 1);
         }
         rlDrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);

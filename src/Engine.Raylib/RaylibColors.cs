@@ -7,5 +7,6 @@ public static class RaylibColors
 
     public static System.Numerics.Vector3 ToVector3(Color c) => new(c.R, c.G, c.B);
 
-    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    /// <summary>A channel (0..1) as eight bits.</summary>
+    public static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }

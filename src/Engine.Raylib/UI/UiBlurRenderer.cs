@@ -50,7 +50,7 @@ internal sealed class UiBlurRenderer : IDisposable
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec2 direction;
+        uniform vec2 spread; // one kernel unit, in texture coordinates, on each axis
         out vec4 finalColor;
         const float weight[5] = float[](0.0702702703, 0.3162162162, 0.2270270270, 0.3162162162, 0.0702702703);
         const float offset[5] = float[](-3.2307692308, -1.3846153846, 0.0, 1.3846153846, 3.2307692308);
@@ -62,7 +62,7 @@ internal sealed class UiBlurRenderer : IDisposable
                 vec3 row = vec3(0.0);
                 for (int x = 0; x < 5; x++)
                 {
-                    row += texture(texture0, fragTexCoord + direction * vec2(offset[x], offset[y])).rgb * weight[x];
+                    row += texture(texture0, fragTexCoord + spread * vec2(offset[x], offset[y])).rgb * weight[x];
                 }
                 sum += row * weight[y];
             }
@@ -86,7 +86,7 @@ internal sealed class UiBlurRenderer : IDisposable
 
     private Shader _shader;
     private Shader _compose;
-    private readonly int _directionLoc;
+    private readonly int _spreadLoc;
     private readonly int _dimLoc;
     private RenderTexture2D _capture;
     private RenderTexture2D _blurred;
@@ -99,7 +99,7 @@ internal sealed class UiBlurRenderer : IDisposable
     public UiBlurRenderer()
     {
         _shader = RL.LoadShaderFromMemory(VertexShader, FragmentShader);
-        _directionLoc = RL.GetShaderLocation(_shader, "direction");
+        _spreadLoc = RL.GetShaderLocation(_shader, "spread");
         _compose = RL.LoadShaderFromMemory(VertexShader, ComposeShader);
         _dimLoc = RL.GetShaderLocation(_compose, "dim");
     }
@@ -147,7 +147,7 @@ internal sealed class UiBlurRenderer : IDisposable
         Rlgl.DisableColorBlend();
         RL.BeginTextureMode(_blurred);
         RL.BeginShaderMode(_shader);
-        RL.SetShaderValue(_shader, _directionLoc, new Vector2(step / hw, step / hh), ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(_shader, _spreadLoc, new Vector2(step / hw, step / hh), ShaderUniformDataType.Vec2);
         RL.DrawTexturePro(source, new Rectangle(0f, 0f, source.Width, -source.Height), new Rectangle(0f, 0f, _blurred.Texture.Width, _blurred.Texture.Height), Vector2.Zero, 0f, Color.White);
         RL.EndShaderMode();
         RL.EndTextureMode();

@@ -14,9 +14,6 @@ namespace Skarnway.Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    /// <summary>A batch of at least this many renderers is drawn instanced; a lone renderer is drawn by itself.</summary>
-    public const int InstancingThreshold = 2;
-
     private const long LookKeepFrames = 600;
 
     // This frame's batches by mesh and look; the batches themselves are kept and reused from frame to frame.
@@ -47,7 +44,7 @@ public sealed class DrawList
     /// <summary>Vertices the list submits: each batch's mesh vertices times its renderers.</summary>
     public int Vertices { get; private set; }
 
-    /// <summary>Draw calls the list takes: one per instanced batch, one per renderer otherwise.</summary>
+    /// <summary>Draw calls the list takes: one per batch, drawn instanced.</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Fills the list with what <paramref name="camera"/> sees of <paramref name="world"/>.</summary>
@@ -209,7 +206,7 @@ public sealed class DrawList
             _order[Count] = b;
             Count++;
             Vertices += b.Mesh.VertexCount * b.Count;
-            DrawCalls += b.Count >= InstancingThreshold ? 1 : b.Count;
+            DrawCalls++;
         }
     }
 
