@@ -73,6 +73,17 @@ for i in "${!builds[@]}"; do
 done
 # Software GL shares the machine's cores with everything else that runs: say how busy the machine was.
 echo "   load average: $(cut -d ' ' -f 1-3 /proc/loadavg) on $(nproc) cores"
+# The mean frame rate of a frame log, its first $skip frames left out.
+rate() {
+    python3 - "$1" "$skip" <<'PY'
+import csv, sys
+rows = list(csv.DictReader(open(sys.argv[1])))[int(sys.argv[2]):]
+print(f"{1000.0 * len(rows) / sum(float(r['ms']) for r in rows):.1f}")
+PY
+}
+
+ratios=()
+last=$((${#builds[@]} - 1))
 for ((r = 1; r <= rounds; r++)); do
     for i in "${!builds[@]}"; do
         b="${builds[$i]}"
@@ -81,4 +92,20 @@ for ((r = 1; r <= rounds; r++)); do
         run "$b" 60 "b$i-cap"
         summary "$work/b$i-cap.csv" "build $((i + 1)), cap 60" "$work/b$i-cap.log"
     done
+    if ((last > 0)); then
+        # The last build against the first, with the cap lifted, in this round.
+        ratio=$(python3 -c "print(f'{$(rate "$work/b$last-nocap.csv") / $(rate "$work/b0-nocap.csv"):.2f}')")
+        ratios+=("$ratio")
+        echo "   round $r: build $((last + 1)) runs $ratio times build 1's frame rate with the cap lifted (load average $(cut -d ' ' -f 1 /proc/loadavg))"
+    fi
 done
+if ((last > 0 && rounds > 1)); then
+    # One round can be thrown by whatever else the machine runs at that moment; the median over rounds says more.
+    python3 - "${ratios[@]}" <<'PY'
+import sys
+r = sorted(float(x) for x in sys.argv[1:])
+mid = len(r) // 2
+median = r[mid] if len(r) % 2 else (r[mid - 1] + r[mid]) / 2
+print(f"   over {len(r)} rounds: median {median:.2f} times, from {r[0]:.2f} to {r[-1]:.2f}")
+PY
+fi
