@@ -6,8 +6,9 @@ namespace Skarnway.Engine.Raylib;
 
 /// <summary>
 /// Draws the runtime's <see cref="WorldText"/>s in each world camera: each text's glyphs laid in its object's plane
-/// (or turned to the camera), centred on its object, its outline a few offset copies behind it. Tested against the
-/// depth the renderers wrote without writing it, so later glyphs lie over earlier ones. Allocates nothing per frame.
+/// (or turned to the camera), centred on its object where the world's bend puts it, its outline a few offset copies
+/// behind it. Tested against the depth the renderers wrote without writing it, so later glyphs lie over earlier ones.
+/// Allocates nothing per frame.
 /// </summary>
 public sealed class WorldTextDrawPass : IDrawPass
 {
@@ -25,6 +26,8 @@ public sealed class WorldTextDrawPass : IDrawPass
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Quaternion cameraRotation = context.Camera.Transform.Rotation;
+        Vector3 cameraPosition = context.Camera.Transform.Position;
+        CurvedBend bend = CurvedBend.World;
         for (int i = 0; i < texts.Count; i++)
         {
             WorldText text = texts[i];
@@ -32,16 +35,16 @@ public sealed class WorldTextDrawPass : IDrawPass
             {
                 continue;
             }
-            Draw(text, text.FaceCamera ? cameraRotation : text.Transform.Rotation);
+            Draw(text, bend.Apply(text.Transform.Position, cameraPosition, cameraRotation), text.FaceCamera ? cameraRotation : text.Transform.Rotation);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private static void Draw(WorldText text, Quaternion rotation)
+    private static void Draw(WorldText text, Vector3 position, Quaternion rotation)
     {
-        Vector3 at = RaylibSpace.ToRaylib(text.Transform.Position);
+        Vector3 at = RaylibSpace.ToRaylib(position);
         Quaternion q = RaylibSpace.ToRaylib(rotation);
         float scale = text.Size / GlyphPixels;
         Vector2 size = RaylibFonts.MeasureText(text.Text, GlyphPixels);

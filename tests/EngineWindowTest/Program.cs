@@ -16,7 +16,9 @@ namespace Skarnway.EngineWindowTest;
 /// Opens a window (under Xvfb in CI) on a small scene: a grey box lit by a red point light, an emissive sphere and a
 /// magenta particle fountain; saves a screenshot and checks that the light and the particles show. With
 /// <c>--blur</c> after the screenshot's path, a full-window UI blur lies over the scene (the world is then drawn into
-/// the blur's own picture) and the check is that the scene shows through it, blurred. Exit 0 or 1.
+/// the blur's own picture) and the check is that the scene shows through it, blurred. With <c>--bend</c>, the world
+/// bends sideways and a yellow pole stands where the fountain is: the particles must be drawn bent with it, about
+/// the pole. Exit 0 or 1.
 /// </summary>
 public static class Program
 {
@@ -29,9 +31,14 @@ public static class Program
             return 1;
         }
         bool blur = args.Length > 1 && args[1] == "--blur";
+        bool bend = args.Length > 1 && args[1] == "--bend";
         var runtime = new Runtime();
         ParticleWorld.Install(runtime);
         BuildScene();
+        if (bend)
+        {
+            BendScene();
+        }
         var host = new RaylibHost(runtime, new RaylibHostSettings { FrameLimit = 45, ScreenshotPath = shot });
         host.AddPass(new ParticleDrawPass());
         if (blur)
@@ -47,7 +54,7 @@ public static class Program
             Console.Error.WriteLine("no screenshot was saved");
             return 1;
         }
-        return (blur ? CheckBlurred(shot) : Check(shot)) ? 0 : 1;
+        return (blur ? CheckBlurred(shot) : bend ? CheckBent(shot) : Check(shot)) ? 0 : 1;
     }
 
     /// <summary>
@@ -143,6 +150,62 @@ public static class Program
         ps.StartColor = new Color(1f, 0f, 1f);
         ps.GravityModifier = 0.3f;
         ps.Play();
+    }
+
+    /// <summary>
+    /// The world bends sideways (at the fountain's depth by nearly a unit) and a yellow pole stands at
+    /// the fountain.
+    /// </summary>
+    private static void BendScene()
+    {
+        ShaderGlobals.SetVector("_QOffset", new Vector4(2f, 0f, 0f, 0f));
+        ShaderGlobals.SetFloat("_Dist", 10f);
+        var pole = new GameObject("Pole");
+        pole.Transform.Position = new Vector3(0.3f, 1.2f, 0.5f);
+        Renderer r = pole.AddComponent<Renderer>();
+        r.Size = new Vector3(0.12f, 2.4f, 0.12f);
+        r.SharedMaterial = new Material("Pole") { Color = new Color(1f, 0.9f, 0f), Emission = new Color(1f, 0.9f, 0f) };
+    }
+
+    /// <summary>
+    /// The pole is drawn well off the window's middle, where the bend takes it, and the magenta particles gather about
+    /// it: their mean column lies within a twentieth of the window's width of the pole's.
+    /// </summary>
+    private static bool CheckBent(string path)
+    {
+        Image image = Raylib.LoadImage(path);
+        long magentaX = 0;
+        int magenta = 0;
+        long yellowX = 0;
+        int yellow = 0;
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                if (c.R > 150 && c.B > 150 && c.G < 100)
+                {
+                    magenta++;
+                    magentaX += x;
+                }
+                else if (c.R > 180 && c.G > 160 && c.B < 90)
+                {
+                    yellow++;
+                    yellowX += x;
+                }
+            }
+        }
+        int width = image.Width;
+        Raylib.UnloadImage(image);
+        if (magenta == 0 || yellow == 0)
+        {
+            Console.WriteLine($"engine window test, bent: magenta particles {magenta}, yellow pole {yellow} (sampled)");
+            return false;
+        }
+        double particles = (double)magentaX / magenta;
+        double pole = (double)yellowX / yellow;
+        Console.WriteLine($"engine window test, bent: particles' mean column {particles:F0}, pole's {pole:F0}, window {width} wide (magenta {magenta}, yellow {yellow}, sampled)");
+        return magenta > 30 && yellow > 30 && Math.Abs(pole - width * 0.5) > width * 0.1 && Math.Abs(particles - pole) < width * 0.05;
     }
 
     private static bool Check(string path)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skarnway.Engine.Particles;
+using Skarnway.Engine.Rendering;
 using RaylibApi = Raylib_cs.Raylib;
 using RaylibColor = Raylib_cs.Color;
 using Rlgl = Raylib_cs.Rlgl;
@@ -8,9 +9,10 @@ namespace Skarnway.Engine.Raylib.Particles;
 
 /// <summary>
 /// Draws the live particles of the runtime's <see cref="ParticleWorld"/> in each world camera: billboards as
-/// soft round dots facing the camera, cubes as small turned cubes. Billboards are translucent, so they test
-/// against the scene's depth but do not write it (overlapping sparks do not cut holes in one another). The dot
-/// texture is made on the first draw, once a window exists; a frame allocates nothing.
+/// soft round dots facing the camera, cubes as small turned cubes, each where the world's bend puts its centre (so
+/// sparks stay on what they fly from where the road curves away). Billboards are translucent, so they test against
+/// the scene's depth but do not write it (overlapping sparks do not cut holes in one another). The dot texture is
+/// made on the first draw, once a window exists; a frame allocates nothing.
 /// </summary>
 public sealed class ParticleDrawPass : IDrawPass, IDisposable
 {
@@ -22,6 +24,10 @@ public sealed class ParticleDrawPass : IDrawPass, IDisposable
     public int DrawnLastFrame { get; private set; }
 
     private long _frame = -1;
+    private bool _bent;
+    private CurvedBend _bend;
+    private Vector3 _eyePosition;
+    private Quaternion _eyeRotation = Quaternion.Identity;
 
     void IDrawPass.DrawWorld(DrawContext context)
     {
@@ -37,6 +43,12 @@ public sealed class ParticleDrawPass : IDrawPass, IDisposable
             return;
         }
         EnsureDot();
+        // Without a camera of the game's there is no view to bend in: the particles stay where they are.
+        Transform? eye = context.Camera?.Transform;
+        _bent = eye != null;
+        _bend = CurvedBend.World;
+        _eyePosition = eye?.Position ?? Vector3.Zero;
+        _eyeRotation = eye?.Rotation ?? Quaternion.Identity;
         IReadOnlyList<ParticleSystem> systems = world.Active;
         // Cubes first, writing depth like any solid; then the billboards, which test depth but do not write it.
         for (int s = 0; s < systems.Count; s++)
@@ -72,7 +84,7 @@ public sealed class ParticleDrawPass : IDrawPass, IDisposable
             {
                 continue;
             }
-            Vector3 at = RaylibSpace.ToRaylib(p.Position);
+            Vector3 at = RaylibSpace.ToRaylib(Bent(p.Position));
             Rlgl.PushMatrix();
             Rlgl.Translatef(at.X, at.Y, at.Z);
             Rlgl.Rotatef(-p.Rotation, 0f, 1f, 0f); // mirroring x turns the direction of every rotation
@@ -93,10 +105,13 @@ public sealed class ParticleDrawPass : IDrawPass, IDisposable
                 continue;
             }
             var size = new Vector2(p.Size, p.Size);
-            RaylibApi.DrawBillboardPro(camera, _dot, source, RaylibSpace.ToRaylib(p.Position), camera.Up, size, size * 0.5f, -p.Rotation, ToRaylib(p.Color));
+            RaylibApi.DrawBillboardPro(camera, _dot, source, RaylibSpace.ToRaylib(Bent(p.Position)), camera.Up, size, size * 0.5f, -p.Rotation, ToRaylib(p.Color));
         }
         DrawnLastFrame += particles.Length;
     }
+
+    /// <summary>Where the world's bend draws a point for this frame's camera (unmoved with no bend or camera).</summary>
+    private Vector3 Bent(Vector3 point) => _bent ? _bend.Apply(point, _eyePosition, _eyeRotation) : point;
 
     private void EnsureDot()
     {

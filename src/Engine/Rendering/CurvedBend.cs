@@ -38,6 +38,19 @@ public readonly struct CurvedBend
     }
 
     /// <summary>
+    /// The world's own bend (the shader globals), which whatever is drawn without a material of its own follows:
+    /// particles, texts in the world.
+    /// </summary>
+    public static CurvedBend World
+    {
+        get
+        {
+            float distance = ShaderGlobals.GetFloat("_Dist", DefaultDistance);
+            return FromShader(ShaderGlobals.GetVector("_QOffset"), MathF.Abs(distance) < 1e-3f ? DefaultDistance : distance);
+        }
+    }
+
+    /// <summary>
     /// The bend a material's renderers are drawn with. The shader's view looks down its −z, so its z offset points
     /// the other way from the camera's forward; x (right) and y (up) are the same.
     /// </summary>
@@ -49,6 +62,21 @@ public readonly struct CurvedBend
 
     /// <summary>The bend of the shader's "_QOffset" and "_Dist" (the offset in the window's view axes).</summary>
     public static CurvedBend FromShader(Vector4 qOffset, float distance) => new(new Vector3(qOffset.X, qOffset.Y, -qOffset.Z), distance);
+
+    /// <summary>
+    /// Where the shader draws <paramref name="point"/> (in the world) for a camera at <paramref name="cameraPosition"/>
+    /// turned by <paramref name="cameraRotation"/>: moved by the offset, in the camera's axes, times the square of its
+    /// depth ahead over <see cref="Distance"/>.
+    /// </summary>
+    public Vector3 Apply(Vector3 point, Vector3 cameraPosition, Quaternion cameraRotation)
+    {
+        if (Offset == Vector3.Zero)
+        {
+            return point;
+        }
+        float depth = Vector3.Dot(point - cameraPosition, Vector3.Transform(Vector3.UnitZ, cameraRotation)) / Distance;
+        return point + Vector3.Transform(Offset, cameraRotation) * (depth * depth);
+    }
 
     /// <summary>
     /// Where a sphere (centre in the camera's axes, radius) can lie once bent: the bend grows with the square of

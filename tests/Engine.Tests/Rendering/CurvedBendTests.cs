@@ -31,6 +31,43 @@ public class CurvedBendTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]      // looking down the world's +z
+    [InlineData(0f, 90f, 0f)]     // turned to the side
+    [InlineData(20f, -35f, 10f)]  // pitched, turned and rolled
+    public void A_world_point_moves_as_the_shader_bends_it_in_the_cameras_axes(float pitch, float yaw, float roll)
+    {
+        var bend = new CurvedBend(new Vector3(6f, -9f, 2f), 60f);
+        var eye = new Vector3(3f, 2f, -4f);
+        Quaternion rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+        Quaternion toCamera = Quaternion.Conjugate(rotation);
+        Vector3[] points = { new(3f, 2f, 40f), new(-7f, 0f, 12f), new(10f, 5f, -30f), eye };
+        foreach (Vector3 point in points)
+        {
+            Vector3 drawn = bend.Apply(point, eye, rotation);
+
+            Vector3 expected = Bent(bend, Vector3.Transform(point - eye, toCamera));
+            Vector3 seen = Vector3.Transform(drawn - eye, toCamera);
+            Assert.True(Vector3.Distance(expected, seen) < 1e-3f, $"{point}: drawn at {seen} in the camera's axes, the shader puts it at {expected}");
+        }
+    }
+
+    [Fact]
+    public void The_worlds_bend_is_the_shader_globals_and_a_zero_distance_means_the_default()
+    {
+        var runtime = new Runtime();
+        ShaderGlobals.SetVector("_QOffset", new Vector4(1f, 2f, 3f, 0f));
+        ShaderGlobals.SetFloat("_Dist", 0f);
+
+        CurvedBend world = CurvedBend.World;
+
+        Assert.Equal(new Vector3(1f, 2f, -3f), world.Offset);
+        Assert.Equal(CurvedBend.DefaultDistance, world.Distance);
+        ShaderGlobals.SetFloat("_Dist", 35f);
+        Assert.Equal(35f, CurvedBend.World.Distance);
+        GC.KeepAlive(runtime);
+    }
+
     [Fact]
     public void A_material_bend_wins_over_the_worlds_and_a_zero_distance_means_the_default()
     {
