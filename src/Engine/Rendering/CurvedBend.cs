@@ -30,25 +30,17 @@ public readonly struct CurvedBend
     public static void Read(Material material, out Vector4 qOffset, out float distance)
     {
         qOffset = material.HasVector("_QOffset") ? material.GetVector("_QOffset") : ShaderGlobals.GetVector("_QOffset");
-        distance = material.HasFloat("_Dist") ? material.GetFloat("_Dist") : ShaderGlobals.GetFloat("_Dist", DefaultDistance);
-        if (MathF.Abs(distance) < 1e-3f)
-        {
-            distance = DefaultDistance;
-        }
+        distance = OrDefault(material.HasFloat("_Dist") ? material.GetFloat("_Dist") : ShaderGlobals.GetFloat("_Dist", DefaultDistance));
     }
 
     /// <summary>
     /// The world's own bend (the shader globals), which whatever is drawn without a material of its own follows:
     /// particles, texts in the world.
     /// </summary>
-    public static CurvedBend World
-    {
-        get
-        {
-            float distance = ShaderGlobals.GetFloat("_Dist", DefaultDistance);
-            return FromShader(ShaderGlobals.GetVector("_QOffset"), MathF.Abs(distance) < 1e-3f ? DefaultDistance : distance);
-        }
-    }
+    public static CurvedBend World => FromShader(ShaderGlobals.GetVector("_QOffset"), OrDefault(ShaderGlobals.GetFloat("_Dist", DefaultDistance)));
+
+    /// <summary>A distance of about zero means <see cref="DefaultDistance"/>.</summary>
+    private static float OrDefault(float distance) => MathF.Abs(distance) < 1e-3f ? DefaultDistance : distance;
 
     /// <summary>
     /// The bend a material's renderers are drawn with. The shader's view looks down its −z, so its z offset points
