@@ -18,6 +18,12 @@ public interface IDrawPass
     /// </summary>
     Raylib_cs.RenderTexture2D? WorldTarget(DrawContext context) => null;
 
+    /// <summary>
+    /// Asked when <see cref="WorldTarget"/> gave a picture: true when this frame's screen drawing reads none of this
+    /// frame's world (it works from pictures of earlier frames), so the screen is drawn first and the world after it.
+    /// </summary>
+    bool WorldAfterScreen => false;
+
     /// <summary>Called once after every camera, in window pixels (the 2D UI).</summary>
     void DrawScreen(DrawContext context)
     {

@@ -25,9 +25,9 @@ public sealed class RaylibHost
     private MaterialTextures? _textures;
     private bool _focused;
     private bool _background;
-    // When the frame's drawing began and its world's cameras were drawn, for the frame log's phases.
+    // When the frame's drawing began, and how long its world's cameras took, for the frame log's phases.
     private long _drawStart;
-    private long _worldEnd;
+    private long _worldTicks;
     // The sky a camera cleared to, drawn after its opaque renderers where none of them is.
     private readonly Action _drawSky;
     private bool _skyPending;
@@ -246,9 +246,10 @@ public sealed class RaylibHost
             {
                 // A frame lasts from the end of the last one to the end of this one, the wait for the cap included.
                 long end = Stopwatch.GetTimestamp();
+                double worldMs = Stopwatch.GetElapsedTime(0, _worldTicks).TotalMilliseconds;
                 var phases = new Diagnostics.FramePhases(
-                    Milliseconds(stepStart, _drawStart), Milliseconds(_drawStart, _worldEnd),
-                    Milliseconds(_worldEnd, presentStart), Milliseconds(presentStart, end), Settings.FinishPhases);
+                    Milliseconds(stepStart, _drawStart), worldMs,
+                    Milliseconds(_drawStart, presentStart) - worldMs, Milliseconds(presentStart, end), Settings.FinishPhases);
                 log.Record(Milliseconds(lastEnd, end), Vertices, DrawCalls, DrawnRenderers, phases);
                 lastEnd = end;
             }
@@ -294,22 +295,52 @@ public sealed class RaylibHost
         _context.Width = RL.GetScreenWidth();
         _context.Height = RL.GetScreenHeight();
         world.BeginFrame(_runtime);
-        int width = _context.Width;
-        int height = _context.Height;
         Raylib_cs.RenderTexture2D? target = null;
+        bool worldLast = false;
         for (int i = 0; i < _passes.Count && target == null; i++)
         {
             target = _passes[i].WorldTarget(_context);
+            worldLast = target != null && _passes[i].WorldAfterScreen;
         }
+        if (target != null)
+        {
+            SystemGl.ClearScreen(new Raylib_cs.Color(0, 0, 0, 255));
+        }
+        IReadOnlyList<Rendering.Camera> cameras = _runtime.Render.Cameras;
+        if (worldLast)
+        {
+            // The screen is drawn from pictures of earlier frames: sent first, it is drawn while the world is sent.
+            DrawScreen(world, cameras);
+            if (Settings.FinishPhases)
+            {
+                SystemGl.Finish();
+            }
+        }
+        long worldStart = Stopwatch.GetTimestamp();
+        DrawWorld(world, cameras, target);
+        _worldTicks = PhaseEnd() - worldStart;
+        if (!worldLast)
+        {
+            DrawScreen(world, cameras);
+        }
+        if (Settings.FinishPhases)
+        {
+            SystemGl.Finish();
+        }
+    }
+
+    /// <summary>Every camera that draws the world, into the window or, when a pass asked for one, into its picture.</summary>
+    private void DrawWorld(WorldRenderer world, IReadOnlyList<Rendering.Camera> cameras, Raylib_cs.RenderTexture2D? target)
+    {
+        int width = _context.Width;
+        int height = _context.Height;
         if (target is { } into)
         {
             // A pass covers the window with a picture made from the world: the world is drawn at that picture's size.
-            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             RL.BeginTextureMode(into);
             _context.Width = into.Texture.Width;
             _context.Height = into.Texture.Height;
         }
-        IReadOnlyList<Rendering.Camera> cameras = _runtime.Render.Cameras;
         bool cleared = false;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -331,7 +362,7 @@ public sealed class RaylibHost
         }
         if (!cleared)
         {
-            RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            SystemGl.ClearScreen(new Raylib_cs.Color(0, 0, 0, 255));
         }
         if (target != null)
         {
@@ -339,7 +370,12 @@ public sealed class RaylibHost
             _context.Width = width;
             _context.Height = height;
         }
-        _worldEnd = PhaseEnd();
+        _context.Camera = null;
+    }
+
+    /// <summary>The passes' screen drawing, then the cameras that draw over the UI.</summary>
+    private void DrawScreen(WorldRenderer world, IReadOnlyList<Rendering.Camera> cameras)
+    {
         _context.Camera = null;
         for (int i = 0; i < _passes.Count; i++)
         {
@@ -353,10 +389,7 @@ public sealed class RaylibHost
                 DrawCamera(world, cameras[i], overUi: true);
             }
         }
-        if (Settings.FinishPhases)
-        {
-            SystemGl.Finish();
-        }
+        _context.Camera = null;
     }
 
     /// <summary>
@@ -367,7 +400,7 @@ public sealed class RaylibHost
     {
         if (!camera.ClearToSky)
         {
-            RL.ClearBackground(RaylibColors.ToRaylib(camera.BackgroundColor));
+            SystemGl.ClearScreen(RaylibColors.ToRaylib(camera.BackgroundColor));
             return;
         }
         Rendering.Material? sky = RenderSettings.Skybox;
@@ -381,7 +414,7 @@ public sealed class RaylibHost
         Color horizon = sky != null && sky.HasVector("_Horizon") ? ToColor(sky.GetVector("_Horizon"))
             : RenderSettings.Fog ? RenderSettings.FogColor : top;
         Raylib_cs.Color h = RaylibColors.ToRaylib(horizon);
-        RL.ClearBackground(h);
+        SystemGl.ClearScreen(h);
         _skyTop = RaylibColors.ToRaylib(top);
         _skyHorizon = h;
         _skyPending = true;

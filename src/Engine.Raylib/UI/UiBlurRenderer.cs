@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skarnway.Engine.Services;
+using Skarnway.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
 namespace Skarnway.Engine.Raylib.UI;
@@ -15,7 +16,9 @@ using Color = Raylib_cs.Color;
 /// reads, the small picture softens it further, so one pass of the whole kernel is enough, and a software GL waits
 /// for one small picture instead of two), and draws the result back over the window with its dim laid over in the
 /// same draw. When the world was drawn this frame into <see cref="WorldTarget"/> (a picture of the blur's size)
-/// the blur starts from that picture instead of a copy of the window.
+/// the blur starts from that picture instead of a copy of the window; from the second such frame in a row it works
+/// from the pictures of the frames before (see <see cref="UiBlurFrames"/>), so the window's drawing waits for none of
+/// this frame's work and the world can be drawn after it (<see cref="FromLastFrame"/>).
 /// </summary>
 internal sealed class UiBlurRenderer : IDisposable
 {
@@ -89,8 +92,10 @@ internal sealed class UiBlurRenderer : IDisposable
     private readonly int _spreadLoc;
     private readonly int _dimLoc;
     private RenderTexture2D _capture;
-    private RenderTexture2D _blurred;
-    private RenderTexture2D _world;
+    // Two of each small picture: a frame that works from the last frame's pictures writes the other pair.
+    private readonly RenderTexture2D[] _blurred = new RenderTexture2D[2];
+    private readonly RenderTexture2D[] _world = new RenderTexture2D[2];
+    private readonly UiBlurFrames _frames = new();
     private bool _worldDrawn;
     private int _width;
     private int _height;
@@ -108,19 +113,27 @@ internal sealed class UiBlurRenderer : IDisposable
     public bool IsReady => _shader.Id != 0 && RL.IsShaderValid(_shader) && _compose.Id != 0 && RL.IsShaderValid(_compose);
 
     /// <summary>
-    /// The picture (with its own depth) the world can be drawn into for the next <see cref="BlurScreen"/>, which then
-    /// blurs it instead of a copy of the window; null when the blur cannot draw.
+    /// The picture (with its own depth) the world is drawn into in <paramref name="frame"/> (the runtime's frame
+    /// count) for the next <see cref="BlurScreen"/>, which then blurs a world picture instead of a copy of the window;
+    /// null when the blur cannot draw.
     /// </summary>
-    public RenderTexture2D? WorldTarget(int width, int height)
+    public RenderTexture2D? WorldTarget(int width, int height, long frame)
     {
         if (!IsReady || width <= 0 || height <= 0)
         {
             return null;
         }
         EnsureTargets(width, height);
+        _frames.Begin(frame);
         _worldDrawn = true;
-        return _world;
+        return _world[_frames.Current];
     }
+
+    /// <summary>
+    /// True when this frame's world goes into <see cref="WorldTarget"/> and the next <see cref="BlurScreen"/> reads
+    /// only pictures of earlier frames: the world may then be drawn after the window.
+    /// </summary>
+    public bool FromLastFrame => _worldDrawn && _frames.FromLastFrame;
 
     /// <summary>Replaces the window's picture with a blurred copy of itself, then lays <paramref name="dim"/> over it.</summary>
     public unsafe void BlurScreen(int width, int height, float radius, Color dim)
@@ -141,22 +154,25 @@ internal sealed class UiBlurRenderer : IDisposable
         float hw = width * 0.5f;
         float hh = height * 0.5f;
         float step = MathF.Max(0.5f, radius * 0.5f); // in half-window pixels
-        // The capture (or the world's picture) → the small blurred picture → the window. Both draws cover their
-        // whole target with opaque colour, so nothing is blended.
-        Texture2D source = fromWorld ? _world.Texture : _capture.Texture;
+        // The capture (or a world picture) → a small blurred picture, then a small blurred picture → the window.
+        // Both draws cover their whole target with opaque colour, so nothing is blended. Working from the last
+        // frame's pictures, the picture laid down is the one blurred last frame, which the GL has long finished.
+        Texture2D source = fromWorld ? _world[_frames.BlurFrom].Texture : _capture.Texture;
+        RenderTexture2D into = _blurred[fromWorld ? _frames.Current : 0];
+        RenderTexture2D shown = _blurred[fromWorld ? _frames.Shown : 0];
         Rlgl.DisableColorBlend();
-        RL.BeginTextureMode(_blurred);
+        RL.BeginTextureMode(into);
         RL.BeginShaderMode(_shader);
         RL.SetShaderValue(_shader, _spreadLoc, new Vector2(step / hw, step / hh), ShaderUniformDataType.Vec2);
-        RL.DrawTexturePro(source, new Rectangle(0f, 0f, source.Width, -source.Height), new Rectangle(0f, 0f, _blurred.Texture.Width, _blurred.Texture.Height), Vector2.Zero, 0f, Color.White);
+        RL.DrawTexturePro(source, new Rectangle(0f, 0f, source.Width, -source.Height), new Rectangle(0f, 0f, into.Texture.Width, into.Texture.Height), Vector2.Zero, 0f, Color.White);
         RL.EndShaderMode();
         RL.EndTextureMode();
 
-        var src = new Rectangle(0f, 0f, _blurred.Texture.Width, -_blurred.Texture.Height);
+        var src = new Rectangle(0f, 0f, shown.Texture.Width, -shown.Texture.Height);
         RL.BeginShaderMode(_compose);
         var mix = new Vector4(dim.R / 255f, dim.G / 255f, dim.B / 255f, dim.A / 255f);
         RL.SetShaderValue(_compose, _dimLoc, mix, ShaderUniformDataType.Vec4);
-        RL.DrawTexturePro(_blurred.Texture, src, new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Color.White);
+        RL.DrawTexturePro(shown.Texture, src, new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Color.White);
         RL.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
@@ -202,11 +218,15 @@ internal sealed class UiBlurRenderer : IDisposable
         _capture = RL.LoadRenderTexture(width, height);
         int w = Math.Max(1, width / Shrink);
         int h = Math.Max(1, height / Shrink);
-        _blurred = RL.LoadRenderTexture(w, h);
-        _world = RL.LoadRenderTexture(w, h);
         RL.SetTextureFilter(_capture.Texture, TextureFilter.Bilinear);
-        RL.SetTextureFilter(_blurred.Texture, TextureFilter.Bilinear);
-        RL.SetTextureFilter(_world.Texture, TextureFilter.Bilinear);
+        for (int i = 0; i < 2; i++)
+        {
+            _blurred[i] = RL.LoadRenderTexture(w, h);
+            _world[i] = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(_blurred[i].Texture, TextureFilter.Bilinear);
+            RL.SetTextureFilter(_world[i].Texture, TextureFilter.Bilinear);
+        }
+        _frames.Reset();
     }
 
     private void Release()
@@ -216,8 +236,11 @@ internal sealed class UiBlurRenderer : IDisposable
             return;
         }
         RL.UnloadRenderTexture(_capture);
-        RL.UnloadRenderTexture(_blurred);
-        RL.UnloadRenderTexture(_world);
+        for (int i = 0; i < 2; i++)
+        {
+            RL.UnloadRenderTexture(_blurred[i]);
+            RL.UnloadRenderTexture(_world[i]);
+        }
         _width = 0;
         _height = 0;
     }

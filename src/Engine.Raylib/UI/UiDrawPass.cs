@@ -71,11 +71,13 @@ public sealed partial class UiDrawPass : IDrawPass, IDisposable
         {
             if (blurs[i].Blur.IsActiveAndEnabled)
             {
-                return blurs[i].DrawIndex == 0 ? _blur!.WorldTarget(context.Width, context.Height) : null;
+                return blurs[i].DrawIndex == 0 ? _blur!.WorldTarget(context.Width, context.Height, context.Runtime.Time.FrameCount) : null;
             }
         }
         return null;
     }
+
+    bool IDrawPass.WorldAfterScreen => _blur?.FromLastFrame ?? false;
 
     public void DrawScreen(DrawContext context)
     {
