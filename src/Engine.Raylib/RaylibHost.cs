@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using Skarnway.Engine.Rendering;
 using Skarnway.Engine.Services;
 using RL = Raylib_cs.Raylib;
 
@@ -12,7 +11,7 @@ namespace Skarnway.Engine.Raylib;
 /// camera (renderers, then the passes' world drawing), the passes' screen drawing, and the cameras that draw over
 /// the UI. Focus loss and minimising reach the game as the app going to the background; closing, as quitting.
 /// </summary>
-public sealed class RaylibHost
+public sealed partial class RaylibHost
 {
     /// <summary>What to tell someone who starts the window without a display.</summary>
     public const string NoDisplayMessage = "no display: use --headless or xvfb-run";
@@ -27,12 +26,7 @@ public sealed class RaylibHost
     private bool _background;
     // When the frame's drawing began, and how long its world's cameras took, for the frame log's phases.
     private long _drawStart;
-    private long _worldTicks;
-    // The sky a camera cleared to, drawn after its opaque renderers where none of them is.
-    private readonly Action _drawSky;
-    private bool _skyPending;
-    private Raylib_cs.Color _skyTop;
-    private Raylib_cs.Color _skyHorizon;
+    private double _worldMs;
 
     public RaylibHost(Runtime runtime, RaylibHostSettings? settings = null)
     {
@@ -246,10 +240,9 @@ public sealed class RaylibHost
             {
                 // A frame lasts from the end of the last one to the end of this one, the wait for the cap included.
                 long end = Stopwatch.GetTimestamp();
-                double worldMs = Stopwatch.GetElapsedTime(0, _worldTicks).TotalMilliseconds;
                 var phases = new Diagnostics.FramePhases(
-                    Milliseconds(stepStart, _drawStart), worldMs,
-                    Milliseconds(_drawStart, presentStart) - worldMs, Milliseconds(presentStart, end), Settings.FinishPhases);
+                    Milliseconds(stepStart, _drawStart), _worldMs,
+                    Milliseconds(_drawStart, presentStart) - _worldMs, Milliseconds(presentStart, end), Settings.FinishPhases);
                 log.Record(Milliseconds(lastEnd, end), Vertices, DrawCalls, DrawnRenderers, phases);
                 lastEnd = end;
             }
@@ -287,224 +280,6 @@ public sealed class RaylibHost
             _background = background;
             _runtime.NotifyAppPause(background);
         }
-    }
-
-    private void DrawFrame()
-    {
-        WorldRenderer world = _world!;
-        _context.Width = RL.GetScreenWidth();
-        _context.Height = RL.GetScreenHeight();
-        world.BeginFrame(_runtime);
-        Raylib_cs.RenderTexture2D? target = null;
-        bool worldLast = false;
-        for (int i = 0; i < _passes.Count && target == null; i++)
-        {
-            target = _passes[i].WorldTarget(_context);
-            worldLast = target != null && _passes[i].WorldAfterScreen;
-        }
-        if (target != null)
-        {
-            SystemGl.ClearScreen(new Raylib_cs.Color(0, 0, 0, 255));
-        }
-        IReadOnlyList<Rendering.Camera> cameras = _runtime.Render.Cameras;
-        if (worldLast)
-        {
-            // The screen is drawn from pictures of earlier frames: sent first, it is drawn while the world is sent.
-            DrawScreen(world, cameras);
-            if (Settings.FinishPhases)
-            {
-                SystemGl.Finish();
-            }
-        }
-        long worldStart = Stopwatch.GetTimestamp();
-        DrawWorld(world, cameras, target);
-        _worldTicks = PhaseEnd() - worldStart;
-        if (!worldLast)
-        {
-            DrawScreen(world, cameras);
-        }
-        if (Settings.FinishPhases)
-        {
-            SystemGl.Finish();
-        }
-    }
-
-    /// <summary>Every camera that draws the world, into the window or, when a pass asked for one, into its picture.</summary>
-    private void DrawWorld(WorldRenderer world, IReadOnlyList<Rendering.Camera> cameras, Raylib_cs.RenderTexture2D? target)
-    {
-        int width = _context.Width;
-        int height = _context.Height;
-        if (target is { } into)
-        {
-            // A pass covers the window with a picture made from the world: the world is drawn at that picture's size.
-            RL.BeginTextureMode(into);
-            _context.Width = into.Texture.Width;
-            _context.Height = into.Texture.Height;
-        }
-        bool cleared = false;
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            Rendering.Camera camera = cameras[i];
-            if (camera.DrawsOverUi)
-            {
-                continue;
-            }
-            if (cleared && camera.ClearDepthOnly)
-            {
-                SystemGl.Clear();
-            }
-            else
-            {
-                Clear(camera);
-                cleared = true;
-            }
-            DrawCamera(world, camera, overUi: false);
-        }
-        if (!cleared)
-        {
-            SystemGl.ClearScreen(new Raylib_cs.Color(0, 0, 0, 255));
-        }
-        if (target != null)
-        {
-            RL.EndTextureMode();
-            _context.Width = width;
-            _context.Height = height;
-        }
-        _context.Camera = null;
-    }
-
-    /// <summary>The passes' screen drawing, then the cameras that draw over the UI.</summary>
-    private void DrawScreen(WorldRenderer world, IReadOnlyList<Rendering.Camera> cameras)
-    {
-        _context.Camera = null;
-        for (int i = 0; i < _passes.Count; i++)
-        {
-            _passes[i].DrawScreen(_context);
-        }
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            if (cameras[i].DrawsOverUi)
-            {
-                SystemGl.Clear();
-                DrawCamera(world, cameras[i], overUi: true);
-            }
-        }
-        _context.Camera = null;
-    }
-
-    /// <summary>
-    /// Clears to the camera's background, or to a sky fading from its top colour into the fog at the horizon; the
-    /// sky's fade is drawn after the camera's opaque renderers, only where none of them is (<see cref="DrawSky"/>).
-    /// </summary>
-    private void Clear(Rendering.Camera camera)
-    {
-        if (!camera.ClearToSky)
-        {
-            SystemGl.ClearScreen(RaylibColors.ToRaylib(camera.BackgroundColor));
-            return;
-        }
-        Rendering.Material? sky = RenderSettings.Skybox;
-        Color top = sky?.Color ?? camera.BackgroundColor;
-        if (sky != null && sky.HasVector("_NightColor"))
-        {
-            // The night's top colour takes over as the day and night's blend climbs ("_BlendScale" makes the night's blend whole).
-            float blend = Mathx.Clamp01(sky.GetFloat("_Blend") * sky.GetFloat("_BlendScale", 1f));
-            top = Color.Lerp(top, ToColor(sky.GetVector("_NightColor")), blend);
-        }
-        Color horizon = sky != null && sky.HasVector("_Horizon") ? ToColor(sky.GetVector("_Horizon"))
-            : RenderSettings.Fog ? RenderSettings.FogColor : top;
-        Raylib_cs.Color h = RaylibColors.ToRaylib(horizon);
-        SystemGl.ClearScreen(h);
-        _skyTop = RaylibColors.ToRaylib(top);
-        _skyHorizon = h;
-        _skyPending = true;
-    }
-
-    /// <summary>
-    /// The sky's fade over the top of the window at the far end of the depth range, so the depth test leaves it only
-    /// where no opaque renderer was drawn (the window's height times 0.55 down to the horizon's colour).
-    /// </summary>
-    private void DrawSky()
-    {
-        Rlgl.DrawRenderBatchActive();
-        // The view is set back as it was after the fade is drawn (a pushed model-view would move the vertices instead).
-        Matrix4x4 view = Rlgl.GetMatrixModelview();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, _context.Width, _context.Height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthMask();
-        // The fade is opaque: drawn without blending, the GL need not read back what it covers.
-        Rlgl.DisableColorBlend();
-        float w = _context.Width;
-        float h = (int)(_context.Height * 0.55f);
-        // z = -1 lies on the far plane of this projection: depth 1, which only a cleared pixel still holds.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(_skyTop.R, _skyTop.G, _skyTop.B, _skyTop.A);
-        Rlgl.Vertex3f(0f, 0f, -1f);
-        Rlgl.Color4ub(_skyHorizon.R, _skyHorizon.G, _skyHorizon.B, _skyHorizon.A);
-        Rlgl.Vertex3f(0f, h, -1f);
-        Rlgl.Vertex3f(w, h, -1f);
-        Rlgl.Color4ub(_skyTop.R, _skyTop.G, _skyTop.B, _skyTop.A);
-        Rlgl.Vertex3f(w, 0f, -1f);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.SetMatrixModelView(view);
-    }
-
-    private static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W <= 0f ? 1f : v.W);
-
-    private void DrawCamera(WorldRenderer world, Rendering.Camera camera, bool overUi)
-    {
-        Transform t = camera.Transform;
-        Vector3 position = RaylibSpace.ToRaylib(t.Position);
-        var raylibCamera = new Camera3D
-        {
-            Position = position,
-            Target = position + RaylibSpace.ToRaylib(t.Forward),
-            Up = RaylibSpace.ToRaylib(t.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
-        _context.Camera = camera;
-        _context.RaylibCamera = raylibCamera;
-        RL.BeginMode3D(raylibCamera);
-        SetProjection(camera);
-        world.Draw(_runtime, camera, _skyPending ? _drawSky : null);
-        _skyPending = false;
-        for (int i = 0; i < _passes.Count; i++)
-        {
-            if (overUi)
-            {
-                _passes[i].DrawOverUi(_context);
-            }
-            else
-            {
-                _passes[i].DrawWorld(_context);
-            }
-        }
-        RL.EndMode3D();
-    }
-
-    /// <summary>Raylib's 3D mode uses fixed clip planes; replace its projection with the camera's own.</summary>
-    private void SetProjection(Rendering.Camera camera)
-    {
-        double aspect = _context.Height == 0 ? 1.0 : (double)_context.Width / _context.Height;
-        double near = Math.Max(0.01, camera.NearClip);
-        double far = Math.Max(near + 0.01, camera.FarClip);
-        double top = near * Math.Tan(camera.FieldOfView * 0.5 * Math.PI / 180.0);
-        double right = top * aspect;
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Frustum(-right, right, -top, top, near, far);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private void SaveScreenshot(string path)
