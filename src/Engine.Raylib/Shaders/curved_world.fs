@@ -1,42 +1,34 @@
-// Lit (ambient and sun from the vertex shader, already tinted by the instance's colour; up to four point lights
-// here in the POINT_LIGHTS variant) or unlit surface, with emission, brightness and linear fog. colDiffuse carries
-// the look's alpha.
+// Lit (ambient and sun, up to four point lights in the POINT_LIGHTS variant) or unlit surface, with emission,
+// brightness and linear fog. The vertex shader folds all but the texture and the point lights into fragColor (a
+// factor on the texture's colour, the look's alpha in a) and fragAdd (the light that comes on top: emission and fog);
+// an untextured variant's fragColor is the whole colour.
 #ifdef TEXTURED
 in vec2 fragTexCoord;
+in vec3 fragAdd;
 #endif
-in vec4 fragLightFog;
+in vec4 fragColor;
 #ifdef POINT_LIGHTS
 in vec3 fragNormal;
 in vec3 fragPosition;
-flat in vec3 fragTint;
+in vec3 fragTint; // the instance's colour, as the vertex's factor carries it (brightness and fog folded in)
 #endif
 
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;
-uniform vec4 emission;
-uniform float _Brightness;
 uniform float unlit;
 
 uniform int pointCount;
 uniform vec4 pointPosRange[4];
 uniform vec3 pointColor[4];
 
-uniform vec3 fogColor;
-
 out vec4 finalColor;
 
 void main()
 {
-#ifdef TEXTURED
-    vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
-#else
-    vec4 albedo = colDiffuse;
-#endif
-    vec3 light = fragLightFog.rgb;
+    vec3 scale = fragColor.rgb;
 #ifdef POINT_LIGHTS
+    vec3 points = vec3(0.0);
     if (unlit < 0.5)
     {
-        vec3 points = vec3(0.0);
         vec3 n = normalize(fragNormal);
         for (int i = 0; i < 4; i++)
         {
@@ -49,9 +41,13 @@ void main()
             float fade = clamp(1.0 - dist / max(pointPosRange[i].w, 0.0001), 0.0, 1.0);
             points += pointColor[i] * fade * fade * max(dot(n, toLight / max(dist, 0.0001)), 0.0);
         }
-        light += points * fragTint;
     }
+    scale += points * fragTint;
 #endif
-    vec3 rgb = (albedo.rgb * light + emission.rgb) * _Brightness;
-    finalColor = vec4(mix(rgb, fogColor, fragLightFog.a), albedo.a);
+#ifdef TEXTURED
+    vec4 albedo = texture(texture0, fragTexCoord);
+    finalColor = vec4(albedo.rgb * scale + fragAdd, albedo.a * fragColor.a);
+#else
+    finalColor = vec4(scale, fragColor.a);
+#endif
 }
