@@ -27,6 +27,9 @@ public sealed partial class RaylibHost
     // When the frame's drawing began, and how long its world's cameras took, for the frame log's phases.
     private long _drawStart;
     private double _worldMs;
+    // When the last step began (the next step's delta counts from it) and how long it took, for the frame log.
+    private long _lastStepStart;
+    private double _stepMs;
 
     public RaylibHost(Runtime runtime, RaylibHostSettings? settings = null)
     {
@@ -196,40 +199,46 @@ public sealed partial class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or a limit is reached. Each frame steps the runtime, draws,
+    /// and swaps. When the frame has no time to wait for (the cap is lifted, or the frame is already past its
+    /// deadline), the next frame's input is read and its step runs after this frame's drawing is sent and before the
+    /// swap, so a software GL rasterises while the game steps; otherwise the swap and the cap's wait come first, as
+    /// they would without it, so the step reads the freshest input.
+    /// </summary>
     private void Loop()
     {
         Diagnostics.FrameLog? log = Settings.FrameLog;
+        var pacing = new FramePacing(Settings.TargetFps, Stopwatch.Frequency);
         long lastEnd = Stopwatch.GetTimestamp();
-        while (!RL.WindowShouldClose())
+        _lastStepStart = lastEnd;
+        if (RL.WindowShouldClose() || !BeginStep())
         {
-            WatchFocus();
-            Screen.Width = RL.GetScreenWidth();
-            Screen.Height = RL.GetScreenHeight();
-            BeforeStep?.Invoke();
-            if (_stopping || _runtime.QuitRequested)
-            {
-                break;
-            }
-            long stepStart = Stopwatch.GetTimestamp();
-            _runtime.Step(Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds : RL.GetFrameTime());
-            FramesRun++;
-            bool last = (Settings.FrameLimit > 0 && FramesRun >= Settings.FrameLimit)
-                || (Settings.SecondsLimit > 0 && _runtime.Time.RealTime + 1e-6 >= Settings.SecondsLimit);
+            return;
+        }
+        bool last = Step();
+        while (true)
+        {
+            long frame = FramesRun;
+            double stepMs = _stepMs;
             _drawStart = Stopwatch.GetTimestamp();
             RL.BeginDrawing();
             DrawFrame();
-            if (last && Settings.ScreenshotPath != null)
-            {
-                SaveScreenshot(Settings.ScreenshotPath);
-            }
-            else if (Settings.ScreenshotEvery > 0 && FramesRun % Settings.ScreenshotEvery == 0 && Settings.ScreenshotPath != null)
-            {
-                string stem = Settings.ScreenshotPath[..^Path.GetExtension(Settings.ScreenshotPath).Length];
-                SaveScreenshot(stem + "-" + FramesRun.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png");
-            }
+            SaveScreenshots(last);
+            // Whatever is still batched (labels, sprites) is sent, and the GL starts on it.
+            Rlgl.DrawRenderBatchActive();
+            SystemGl.Flush();
             long presentStart = Stopwatch.GetTimestamp();
-            RL.EndDrawing();
-            if (FramesRun == 1 && Settings.Marks != null)
+            bool early = !last && pacing.StepsBeforeSwap(lastEnd, presentStart);
+            bool next = early && NextStep(out last);
+            long swapStart = Stopwatch.GetTimestamp();
+            RL.SwapScreenBuffer();
+            if (!early)
+            {
+                WaitUntil(pacing.Deadline(lastEnd));
+            }
+            long end = Stopwatch.GetTimestamp();
+            if (frame == 1 && Settings.Marks != null)
             {
                 // Without a launch frame before it, the game's first frame is the window's first too.
                 Settings.Marks.Mark(Diagnostics.LaunchMarks.FirstFrame);
@@ -238,18 +247,76 @@ public sealed partial class RaylibHost
             }
             if (log != null)
             {
-                // A frame lasts from the end of the last one to the end of this one, the wait for the cap included.
-                long end = Stopwatch.GetTimestamp();
+                // A frame lasts from the end of the last one to the end of this one, the wait for the cap included;
+                // its step is the one that made it, whenever that ran, and its present is the swap and the wait.
                 var phases = new Diagnostics.FramePhases(
-                    Milliseconds(stepStart, _drawStart), _worldMs,
-                    Milliseconds(_drawStart, presentStart) - _worldMs, Milliseconds(presentStart, end), Settings.FinishPhases);
+                    stepMs, _worldMs, Milliseconds(_drawStart, presentStart) - _worldMs, Milliseconds(swapStart, end), Settings.FinishPhases);
                 log.Record(Milliseconds(lastEnd, end), Vertices, DrawCalls, DrawnRenderers, phases);
-                lastEnd = end;
             }
-            if (last)
+            lastEnd = end;
+            if (early ? !next : last || !NextStep(out last))
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>Reads the window's input and events for the next frame and steps it; false when the loop ends instead.</summary>
+    private bool NextStep(out bool last)
+    {
+        last = false;
+        RL.PollInputEvents();
+        if (RL.WindowShouldClose() || !BeginStep())
+        {
+            return false;
+        }
+        last = Step();
+        return true;
+    }
+
+    /// <summary>What comes before a step: focus, the window's size, the step's listeners; false when the game stops.</summary>
+    private bool BeginStep()
+    {
+        WatchFocus();
+        Screen.Width = RL.GetScreenWidth();
+        Screen.Height = RL.GetScreenHeight();
+        BeforeStep?.Invoke();
+        return !_stopping && !_runtime.QuitRequested;
+    }
+
+    /// <summary>Steps the runtime by the fixed step or the time since the last step; true when it was the last frame.</summary>
+    private bool Step()
+    {
+        long start = Stopwatch.GetTimestamp();
+        float seconds = Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds : (float)Stopwatch.GetElapsedTime(_lastStepStart, start).TotalSeconds;
+        _lastStepStart = start;
+        _runtime.Step(seconds);
+        FramesRun++;
+        _stepMs = Milliseconds(start, Stopwatch.GetTimestamp());
+        return (Settings.FrameLimit > 0 && FramesRun >= Settings.FrameLimit)
+            || (Settings.SecondsLimit > 0 && _runtime.Time.RealTime + 1e-6 >= Settings.SecondsLimit);
+    }
+
+    private void SaveScreenshots(bool last)
+    {
+        if (last && Settings.ScreenshotPath != null)
+        {
+            SaveScreenshot(Settings.ScreenshotPath);
+        }
+        else if (Settings.ScreenshotEvery > 0 && FramesRun % Settings.ScreenshotEvery == 0 && Settings.ScreenshotPath != null)
+        {
+            string stem = Settings.ScreenshotPath[..^Path.GetExtension(Settings.ScreenshotPath).Length];
+            SaveScreenshot(stem + "-" + FramesRun.ToString("D6", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+        }
+    }
+
+    /// <summary>Waits, as Raylib's own cap does, until a moment on the stopwatch.</summary>
+    private static void WaitUntil(long deadline)
+    {
+        long left = deadline - Stopwatch.GetTimestamp();
+        if (left > 0)
+        {
+            RL.WaitTime(left / (double)Stopwatch.Frequency);
         }
     }
 
