@@ -112,6 +112,7 @@ public sealed partial class RaylibHost
             flags |= ConfigFlags.HiddenWindow;
         }
         RL.SetConfigFlags(flags);
+        SoftwareGlThreads.LeaveACoreForTheGame();
         RL.InitWindow(Settings.Width, Settings.Height, Settings.Title);
         if (!RL.IsWindowReady())
         {
@@ -226,7 +227,6 @@ public sealed partial class RaylibHost
             DrawFrame();
             SaveScreenshots(last);
             // Whatever is still batched (labels, sprites) is sent, and the GL starts on it.
-            Rlgl.DrawRenderBatchActive();
             SystemGl.Flush();
             long presentStart = Stopwatch.GetTimestamp();
             bool early = !last && pacing.StepsBeforeSwap(lastEnd, presentStart);
