@@ -254,7 +254,12 @@ public sealed partial class RaylibHost
                 log.Record(Milliseconds(lastEnd, end), Vertices, DrawCalls, DrawnRenderers, phases);
             }
             lastEnd = end;
-            if (early ? !next : last || !NextStep(out last))
+            if (!early)
+            {
+                // The next frame's step, now that the swap and the wait are done.
+                next = !last && NextStep(out last);
+            }
+            if (!next)
             {
                 break;
             }
@@ -288,7 +293,8 @@ public sealed partial class RaylibHost
     private bool Step()
     {
         long start = Stopwatch.GetTimestamp();
-        float seconds = Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds : (float)Stopwatch.GetElapsedTime(_lastStepStart, start).TotalSeconds;
+        float seconds = Settings.FixedFrameSeconds > 0f ? Settings.FixedFrameSeconds
+            : (float)Stopwatch.GetElapsedTime(_lastStepStart, start).TotalSeconds;
         _lastStepStart = start;
         _runtime.Step(seconds);
         FramesRun++;
